@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace SilkRun.Engine.Rendering;
+
+/// <summary>Scene-wide look: fog, sky and ambient light. The renderer reads it every frame.</summary>
+public sealed class RenderSettings
+{
+    public bool FogEnabled { get; set; } = true;
+    public Colour FogColor { get; set; } = new(0.75f, 0.85f, 0.95f, 1f);
+    public float FogStart { get; set; } = 30f;
+    public float FogEnd { get; set; } = 110f;
+    public Colour AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
+
+    /// <summary>The sky: a vertical gradient, named so level data can pick it like a sky material.</summary>
+    public SkyMaterial Sky { get; set; } = new("Day", new Colour(0.45f, 0.7f, 0.98f, 1f), new Colour(0.85f, 0.93f, 1f, 1f));
+}
+
+/// <summary>A sky gradient from the top of the screen to the horizon.</summary>
+public sealed record SkyMaterial(string Name, Colour Top, Colour Horizon);

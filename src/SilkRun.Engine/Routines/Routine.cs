@@ -1,0 +1,15 @@
+using System.Collections;
+
+namespace SilkRun.Engine.Routines;
+
+/// <summary>A running timed routine. Its owner may stop it; it stops by itself when its enumerator ends.</summary>
+public sealed class Routine
+{
+    internal IEnumerator? Body;
+    internal float ResumeAt;
+    internal int WaitFrame;
+    internal Routine? Nested;
+    internal Func<bool>? WaitCondition;
+
+    public bool IsDone { get; internal set; }
+}

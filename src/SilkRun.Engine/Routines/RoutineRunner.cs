@@ -1,0 +1,109 @@
+using System.Collections;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Engine.Routines;
+
+/// <summary>
+/// The routines of one component, stepped once a frame after the frame updates. A routine resumes when its
+/// wait is over: <c>null</c> = next frame, <see cref="WaitSeconds"/> = that much scaled time later,
+/// another <see cref="IEnumerator"/> or <see cref="Routine"/> = when that finishes, <see cref="WaitUntil"/>
+/// = when it holds, an object with <see cref="IWaitable"/> (a tween) = when it completes.
+/// </summary>
+public sealed class RoutineRunner
+{
+    private readonly List<Routine> routines = new();
+    private readonly Component owner;
+    private bool registered;
+
+    internal RoutineRunner(Component owner) => this.owner = owner;
+
+    public int Count => routines.Count;
+
+    internal bool OwnerDestroyed => owner.IsDestroyed;
+
+    public Routine Start(IEnumerator body)
+    {
+        var routine = new Routine { Body = body };
+        routines.Add(routine);
+        if (!registered) { owner.World.RegisterRoutines(this); registered = true; }
+        // Like the phone engine, a routine runs up to its first wait at once.
+        Advance(routine, owner.World.Clock);
+        return routine;
+    }
+
+    public void Stop(Routine? routine)
+    {
+        if (routine == null) return;
+        routine.IsDone = true;
+        routine.Body = null;
+    }
+
+    public void StopAll()
+    {
+        for (int i = 0; i < routines.Count; i++) { routines[i].IsDone = true; routines[i].Body = null; }
+        routines.Clear();
+    }
+
+    internal void Step(Time.Clock clock)
+    {
+        for (int i = 0; i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (routine.IsDone) continue;
+            if (!Ready(routine, clock)) continue;
+            Advance(routine, clock);
+        }
+        routines.RemoveAll(static r => r.IsDone);
+    }
+
+    private static bool Ready(Routine routine, Time.Clock clock)
+    {
+        if (routine.Nested != null) return routine.Nested.IsDone;
+        if (routine.WaitCondition != null) return routine.WaitCondition();
+        if (routine.WaitFrame >= clock.FrameCount) return false;
+        return clock.Time >= routine.ResumeAt;
+    }
+
+    private void Advance(Routine routine, Time.Clock clock)
+    {
+        routine.Nested = null;
+        routine.WaitCondition = null;
+        var body = routine.Body;
+        if (body == null || !body.MoveNext())
+        {
+            routine.IsDone = true;
+            routine.Body = null;
+            return;
+        }
+        routine.WaitFrame = clock.FrameCount;
+        routine.ResumeAt = 0;
+        switch (body.Current)
+        {
+            case null:
+                break;
+            case WaitSeconds wait:
+                routine.ResumeAt = clock.Time + wait.Seconds;
+                routine.WaitFrame = clock.FrameCount - 1; // time alone decides, even later this frame
+                if (wait.Seconds <= 0) routine.WaitFrame = clock.FrameCount;
+                break;
+            case WaitUntil until:
+                routine.WaitCondition = until.Condition;
+                break;
+            case Routine other:
+                routine.Nested = other;
+                break;
+            case IEnumerator nested:
+                routine.Nested = Start(nested);
+                break;
+            case IWaitable waitable:
+                routine.WaitCondition = waitable.IsFinished;
+                break;
+        }
+    }
+}
+
+/// <summary>Something a routine can wait for, such as a tween.</summary>
+public interface IWaitable
+{
+    bool IsFinished();
+}

@@ -1,0 +1,77 @@
+using System.Collections;
+using SilkRun.Engine.Routines;
+
+namespace SilkRun.Engine.Scene;
+
+/// <summary>
+/// Base of every behaviour. Lifecycle, in the order the world calls it:
+/// <list type="number">
+/// <item><see cref="Awake"/>: once, when the component first finds its object active (for objects made while a
+/// scene or template is being built: when the build finishes, in the order the components were added).</item>
+/// <item><see cref="OnEnable"/>: each time it becomes active and enabled.</item>
+/// <item><see cref="Start"/>: once, before its first frame update (the "first frame").</item>
+/// <item>Per-frame hooks are opt-in interfaces: <see cref="IFixedUpdatable"/> (every 0.02 s physics step),
+/// <see cref="IUpdatable"/> (every frame), <see cref="ILateUpdatable"/> (after all frame updates),
+/// <see cref="ITriggerListener"/> (a collider entered one of the object's triggers).</item>
+/// <item><see cref="OnDisable"/>: when it stops being active and enabled; its routines stop.</item>
+/// <item><see cref="OnDestroy"/>: when its object is destroyed (or a scene load removes it).</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+    private bool enabled = true;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    internal bool Live { get; set; }
+    internal RoutineRunner? routines;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>True while the object is active in the hierarchy and the component is enabled.</summary>
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject != null && gameObject.ActiveInHierarchy;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            bool was = IsActiveAndEnabled;
+            enabled = value;
+            if (gameObject == null) return;
+            if (!was && IsActiveAndEnabled) World.OnComponentActivated(this);
+            else if (was && !IsActiveAndEnabled) World.OnComponentDeactivated(this, force: true);
+        }
+    }
+
+    public string Name => GameObject.Name;
+
+    internal void Bind(GameObject owner) => gameObject = owner;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Starts a timed routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        routines ??= new RoutineRunner(this);
+        return routines.Start(routine);
+    }
+
+    public void StopRoutine(Routine? routine) => routines?.Stop(routine);
+
+    public void StopAllRoutines() => routines?.StopAll();
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public bool CompareTag(string tag) => GameObject.CompareTag(tag);
+}

@@ -1,0 +1,165 @@
+namespace SilkRun.Engine.Scene;
+
+/// <summary>
+/// A thing in the world: a transform, a set of components, a name, a tag and a layer. Objects are made
+/// through <see cref="World"/> (or <see cref="GameObject(string)"/>, which joins the current world).
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    public GameObject(string name = "GameObject") : this(World.Current, name) { }
+
+    public GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+        Transform = new Transform(this);
+        activeInHierarchy = true;
+        world.Register(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+    public bool IsDestroyed { get; private set; }
+
+    /// <summary>Kept across scene loads (only meaningful on root objects).</summary>
+    public bool SurvivesSceneLoad { get; set; }
+
+    /// <summary>The scene load generation this object belongs to; objects of older generations are removed by a load.</summary>
+    internal int SceneGeneration { get; set; }
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool CompareTag(string tag) => Tag == tag;
+
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var component = new T();
+        Attach(component);
+        return component;
+    }
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        Attach(component);
+        return component;
+    }
+
+    private void Attach(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
+        component.Bind(this);
+        components.Add(component);
+        World.OnComponentAdded(component);
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (includeInactive || activeInHierarchy)
+        {
+            var own = GetComponent<T>();
+            if (own != null) return own;
+        }
+        var list = Transform.ChildList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var found = list[i].GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
+        var list = Transform.ChildList;
+        for (int i = 0; i < list.Count; i++) list[i].GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public void SetActive(bool value)
+    {
+        if (IsDestroyed || activeSelf == value) return;
+        activeSelf = value;
+        bool parentActive = Transform.Parent?.GameObject.activeInHierarchy ?? true;
+        UpdateHierarchyActive(parentActive && activeSelf);
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        bool parentActive = Transform.Parent?.GameObject.activeInHierarchy ?? true;
+        bool now = parentActive && activeSelf;
+        if (now != wasActive) UpdateHierarchyActive(now);
+    }
+
+    private void UpdateHierarchyActive(bool value)
+    {
+        if (activeInHierarchy == value) return;
+        activeInHierarchy = value;
+        // Children first see their parent's new state; components run their hooks parent-first.
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (value) World.OnComponentActivated(components[i]);
+            else World.OnComponentDeactivated(components[i]);
+        }
+        var list = Transform.ChildList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var child = list[i].GameObject;
+            child.UpdateHierarchyActive(value && child.activeSelf);
+        }
+    }
+
+    /// <summary>Destroys this object, its components and its children at once.</summary>
+    public void Destroy()
+    {
+        if (IsDestroyed) return;
+        var list = Transform.ChildList;
+        for (int i = list.Count - 1; i >= 0; i--) list[i].GameObject.Destroy();
+        if (activeInHierarchy)
+            for (int i = 0; i < components.Count; i++) World.OnComponentDeactivated(components[i]);
+        for (int i = 0; i < components.Count; i++) World.OnComponentDestroyed(components[i]);
+        IsDestroyed = true;
+        activeInHierarchy = false;
+        Transform.SetParent(null, false);
+        Transform.DetachAllChildrenForDestroy();
+        World.Unregister(this);
+    }
+
+    internal void RemoveComponent(Component component) => components.Remove(component);
+
+    public override string ToString() => Name;
+}

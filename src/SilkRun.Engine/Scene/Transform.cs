@@ -1,0 +1,199 @@
+using System.Numerics;
+
+namespace SilkRun.Engine.Scene;
+
+/// <summary>
+/// Position, rotation and scale of a <see cref="GameObject"/> relative to its parent. World values are
+/// derived lazily and cached; a change marks the whole subtree dirty.
+/// Space: x right, y up, z forward (the runner's forward); a positive turn about y takes forward to right.
+/// </summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject gameObject) => GameObject = gameObject;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+
+    /// <summary>Bumped on every change of this transform or an ancestor; the renderer uses it to skip unchanged objects.</summary>
+    public int Version { get; private set; }
+
+    public Transform GetChild(int index) => children[index];
+
+    /// <summary>First direct child with this name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string name)
+    {
+        int slash = name.IndexOf('/');
+        string head = slash < 0 ? name : name[..slash];
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name != head) continue;
+            return slash < 0 ? child : child.Find(name[(slash + 1)..]);
+        }
+        return null;
+    }
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
+        Vector3 position = Position;
+        Quaternion rotation = Rotation;
+        Vector3 scale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+        GameObject.OnParentChanged(wasActive);
+        if (worldPositionStays)
+        {
+            Position = position;
+            Rotation = rotation;
+            Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
+        }
+        MarkDirty();
+    }
+
+    private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (z, then x, then y).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => LocalRotation = Rotations.FromEuler(value);
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.FromEuler(value);
+    }
+
+    public Matrix4x4 WorldMatrix
+    {
+        get { Refresh(); return worldMatrix; }
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldMatrix.Translation; }
+        set
+        {
+            if (Parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        }
+    }
+
+    public Vector3 LossyScale
+    {
+        get
+        {
+            Vector3 scale = localScale;
+            for (var p = Parent; p != null; p = p.Parent) scale *= p.localScale;
+            return scale;
+        }
+    }
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(WorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
+
+    public void LookAt(Vector3 worldTarget, Vector3 up)
+    {
+        Vector3 direction = worldTarget - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = Rotations.LookRotation(direction, up);
+    }
+
+    private void MarkDirty()
+    {
+        Version++;
+        if (worldDirty) { MarkChildrenDirty(); return; }
+        worldDirty = true;
+        MarkChildrenDirty();
+    }
+
+    private void MarkChildrenDirty()
+    {
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            child.Version++;
+            child.worldDirty = true;
+            child.MarkChildrenDirty();
+        }
+    }
+
+    private void Refresh()
+    {
+        if (!worldDirty) return;
+        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        if (Parent == null)
+        {
+            worldMatrix = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            worldMatrix = local * Parent.WorldMatrix;
+            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+        }
+        worldDirty = false;
+    }
+
+    internal void DetachAllChildrenForDestroy() => children.Clear();
+    internal List<Transform> ChildList => children;
+}

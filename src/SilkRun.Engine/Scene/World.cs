@@ -1,0 +1,324 @@
+using SilkRun.Engine.Cameras;
+using SilkRun.Engine.Input;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Routines;
+using SilkRun.Engine.Scenes;
+using SilkRun.Engine.Storage;
+using SilkRun.Engine.Time;
+using SilkRun.Engine.Tweening;
+using SilkRun.Engine.UI;
+
+namespace SilkRun.Engine.Scene;
+
+/// <summary>
+/// Everything that lives: objects, their components and the services they use (clock, input, physics,
+/// tweens, cameras, UI, scenes, the save store). One world per game (or per test). The world a thread is
+/// working with is <see cref="Current"/>, so components and static game slots find it without plumbing.
+///
+/// One frame (<see cref="Step"/>): pending first frames → fixed steps (each: fixed updates, then physics
+/// and trigger contacts) → UI pointer events → frame updates → routines → tweens → cameras → late updates
+/// → save flush → a requested scene load.
+/// </summary>
+public sealed partial class World
+{
+    [ThreadStatic] private static World? current;
+
+    private readonly List<GameObject> objects = new();
+    private readonly ComponentList<IUpdatable> updatables = new();
+    private readonly ComponentList<IFixedUpdatable> fixedUpdatables = new();
+    private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
+    private readonly List<RoutineRunner> routineRunners = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> pendingStartsSwap = new();
+    private readonly List<Component> pendingAwakes = new();
+    private int batchDepth;
+    private float fixedAccumulator;
+    private bool objectsNeedSweep;
+
+    public const int MaxFixedStepsPerFrame = 8;
+
+    public World(int seed = 1, SaveStore? save = null)
+    {
+        Clock = new Clock();
+        Random = new RandomSource(seed);
+        Input = new InputState();
+        Save = save ?? SaveStore.InMemory();
+        Instances = new InstanceRegistry();
+        Physics = new PhysicsWorld(this);
+        Tweens = new TweenManager(this);
+        Cameras = new CameraSystem(this);
+        UI = new UISystem(this);
+        Scenes = new SceneManager(this);
+        Templates = new TemplateLibrary(this);
+        Render = new RenderSettings();
+        current = this;
+    }
+
+    /// <summary>The world of this thread: the last one made or made current.</summary>
+    public static World Current => current ?? throw new InvalidOperationException("No world has been created on this thread.");
+
+    public static bool HasCurrent => current != null;
+
+    public void MakeCurrent() => current = this;
+
+    public Clock Clock { get; }
+    public RandomSource Random { get; }
+    public InputState Input { get; }
+    public SaveStore Save { get; set; }
+    public InstanceRegistry Instances { get; }
+    public PhysicsWorld Physics { get; }
+    public TweenManager Tweens { get; }
+    public CameraSystem Cameras { get; }
+    public UISystem UI { get; }
+    public SceneManager Scenes { get; }
+    public TemplateLibrary Templates { get; }
+    public RenderSettings Render { get; }
+
+    /// <summary>Live objects, roots and children alike, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => objects;
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds (the target frame time when omitted).</summary>
+    public void Step(float deltaTime = -1)
+    {
+        current = this;
+        if (deltaTime < 0) deltaTime = Clock.TargetFrameTime;
+        Clock.BeginFrame(deltaTime);
+        Input.BeginFrame();
+        RunPendingStarts();
+
+        fixedAccumulator += deltaTime * Clock.TimeScale;
+        int steps = 0;
+        // A small tolerance keeps 60 frames of 1/60 s from losing a step to rounding.
+        while (fixedAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            fixedAccumulator -= Clock.FixedDeltaTime;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.AdvanceFixed();
+            RunFixedUpdates();
+            Physics.Step(Clock.FixedDeltaTime);
+            Clock.InFixedStep = false;
+            RunPendingStarts();
+        }
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Clock.FixedDeltaTime) fixedAccumulator = 0;
+
+        UI.ProcessPointer();
+        RunPendingStarts();
+        RunUpdates();
+        RunRoutines();
+        Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Cameras.Update(Clock.DeltaTime);
+        RunLateUpdates();
+        SweepObjects();
+        Save.Flush();
+        Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>
+    /// While a batch is open, new components wait for their creation step until the batch closes, so that a
+    /// scene or template can be put together and set up first (as a level file sets designer values).
+    /// </summary>
+    public BatchScope Batch() { batchDepth++; return new BatchScope(this); }
+
+    internal void EndBatch()
+    {
+        if (--batchDepth > 0) return;
+        // Creation steps may add components of their own; those run in the same pass.
+        for (int i = 0; i < pendingAwakes.Count; i++)
+        {
+            var component = pendingAwakes[i];
+            if (component.IsDestroyed || component.Awoken) continue;
+            if (!component.GameObject.ActiveInHierarchy) continue;
+            AwakeAndEnable(component);
+        }
+        pendingAwakes.Clear();
+    }
+
+    internal void Register(GameObject gameObject)
+    {
+        gameObject.SceneGeneration = Scenes.Generation;
+        objects.Add(gameObject);
+    }
+
+    internal void Unregister(GameObject gameObject) => objectsNeedSweep = true;
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component is IUpdatable) updatables.Add(component);
+        if (component is IFixedUpdatable) fixedUpdatables.Add(component);
+        if (component is ILateUpdatable) lateUpdatables.Add(component);
+        if (batchDepth > 0) { pendingAwakes.Add(component); return; }
+        if (component.GameObject.ActiveInHierarchy) AwakeAndEnable(component);
+    }
+
+    private void AwakeAndEnable(Component component)
+    {
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            component.Awake();
+            if (component.IsDestroyed) return;
+        }
+        if (component.IsActiveAndEnabled && !component.Live)
+        {
+            component.Live = true;
+            component.OnEnable();
+            if (!component.Started) pendingStarts.Add(component);
+        }
+    }
+
+    internal void OnComponentActivated(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (batchDepth > 0 && !component.Awoken) return; // the batch's close handles it
+        AwakeAndEnable(component);
+    }
+
+    internal void OnComponentDeactivated(Component component, bool force = false)
+    {
+        if (!component.Live) return;
+        component.Live = false;
+        component.OnDisable();
+        // Routines belong to the object's activity, not to the component's enabled flag.
+        if (!force) component.routines?.StopAll();
+    }
+
+    internal void OnComponentDestroyed(Component component)
+    {
+        if (component.IsDestroyed) return;
+        if (component.Live) { component.Live = false; component.OnDisable(); }
+        component.routines?.StopAll();
+        if (component.Awoken) component.OnDestroy();
+        component.IsDestroyed = true;
+        updatables.MarkSweep();
+        fixedUpdatables.MarkSweep();
+        lateUpdatables.MarkSweep();
+    }
+
+    internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
+
+    private void RunPendingStarts()
+    {
+        while (pendingStarts.Count > 0)
+        {
+            pendingStartsSwap.Clear();
+            pendingStartsSwap.AddRange(pendingStarts);
+            pendingStarts.Clear();
+            for (int i = 0; i < pendingStartsSwap.Count; i++)
+            {
+                var component = pendingStartsSwap[i];
+                if (component.Started || !component.Live || component.IsDestroyed) continue;
+                component.Started = true;
+                component.Start();
+            }
+        }
+    }
+
+    private void RunFixedUpdates()
+    {
+        int count = fixedUpdatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = fixedUpdatables[i];
+            if (c.Live && c.Started) ((IFixedUpdatable)c).FixedUpdate();
+        }
+        fixedUpdatables.Sweep();
+    }
+
+    private void RunUpdates()
+    {
+        int count = updatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = updatables[i];
+            if (c.Live && c.Started) ((IUpdatable)c).Update();
+        }
+        updatables.Sweep();
+    }
+
+    private void RunLateUpdates()
+    {
+        int count = lateUpdatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = lateUpdatables[i];
+            if (c.Live && c.Started) ((ILateUpdatable)c).LateUpdate();
+        }
+        lateUpdatables.Sweep();
+    }
+
+    private void RunRoutines()
+    {
+        int count = routineRunners.Count;
+        bool sweep = false;
+        for (int i = 0; i < count; i++)
+        {
+            var runner = routineRunners[i];
+            if (runner.Count > 0) runner.Step(Clock);
+            else sweep |= runner.OwnerDestroyed;
+        }
+        if (sweep) routineRunners.RemoveAll(static r => r.OwnerDestroyed);
+    }
+
+    private void SweepObjects()
+    {
+        if (!objectsNeedSweep) return;
+        objectsNeedSweep = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+
+    /// <summary>Removes every object of earlier scenes that does not survive loads. Used by the scene manager.</summary>
+    internal void DestroySceneObjects(int keepGeneration)
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            if (o.SurvivesSceneLoad || o.SceneGeneration >= keepGeneration) continue;
+            o.Destroy();
+        }
+        SweepObjects();
+    }
+
+    /// <summary>Finds the first live object with this name (slow; for set-up code and tests).</summary>
+    public GameObject? Find(string name)
+    {
+        for (int i = 0; i < objects.Count; i++)
+            if (!objects[i].IsDestroyed && objects[i].Name == name) return objects[i];
+        return null;
+    }
+
+    /// <summary>Every live component of a type, on active objects unless asked otherwise (slow; set-up and tests).</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var list = o.Components;
+            for (int j = 0; j < list.Count; j++)
+                if (list[j] is T match && !list[j].IsDestroyed) results.Add(match);
+        }
+    }
+
+    public T? FindFirst<T>(bool includeInactive = false) where T : class
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            var list = o.Components;
+            for (int j = 0; j < list.Count; j++)
+                if (list[j] is T match && !list[j].IsDestroyed) return match;
+        }
+        return null;
+    }
+}
+
+public readonly struct BatchScope : IDisposable
+{
+    private readonly World world;
+    internal BatchScope(World world) => this.world = world;
+    public void Dispose() => world.EndBatch();
+}

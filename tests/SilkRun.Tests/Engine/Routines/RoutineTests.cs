@@ -1,0 +1,81 @@
+using System.Collections;
+using SilkRun.Engine.Routines;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Tests.Engine.Routines;
+
+public class RoutineTests
+{
+    private sealed class Host : Component { }
+
+    private static IEnumerator Steps(List<string> log, World world)
+    {
+        log.Add($"begin {world.Clock.FrameCount}");
+        yield return null;
+        log.Add($"frame {world.Clock.FrameCount}");
+        yield return new WaitSeconds(0.5f);
+        log.Add($"after wait {world.Clock.Time:0.000}");
+        yield return Inner(log);
+        log.Add("end");
+    }
+
+    private static IEnumerator Inner(List<string> log)
+    {
+        log.Add("inner");
+        yield return null;
+        log.Add("inner done");
+    }
+
+    [Fact]
+    public void Routine_runs_to_its_first_wait_at_once_then_by_frames_and_seconds()
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        world.Step();
+        var log = new List<string>();
+        host.StartRoutine(Steps(log, world));
+        Assert.Equal(new[] { "begin 1" }, log);
+        world.Step();
+        Assert.Equal("frame 2", log[^1]);
+        for (int i = 0; i < 29; i++) world.Step();
+        Assert.Equal("frame 2", log[^1]);
+        world.Step();
+        Assert.Equal("after wait 0.533", log[^2]);
+        Assert.Equal("inner", log[^1]);
+        world.Step();
+        world.Step();
+        Assert.Equal(new[] { "inner done", "end" }, log.Skip(log.Count - 2));
+    }
+
+    [Fact]
+    public void Deactivating_the_object_stops_its_routines()
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        var log = new List<string>();
+        var routine = host.StartRoutine(Steps(log, world));
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        for (int i = 0; i < 60; i++) world.Step();
+        Assert.Single(log);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void Several_routines_of_one_component_run_side_by_side()
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        int a = 0, b = 0;
+        host.StartRoutine(Count(() => a++));
+        host.StartRoutine(Count(() => b++));
+        for (int i = 0; i < 5; i++) world.Step();
+        Assert.Equal(3, a);
+        Assert.Equal(3, b);
+    }
+
+    private static IEnumerator Count(Action tick)
+    {
+        for (int i = 0; i < 3; i++) { tick(); yield return null; }
+    }
+}

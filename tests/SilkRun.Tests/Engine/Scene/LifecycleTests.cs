@@ -1,0 +1,127 @@
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Tests.Engine.Scene;
+
+public class LifecycleTests
+{
+    private sealed class Probe : Component, IUpdatable, IFixedUpdatable, ILateUpdatable
+    {
+        public readonly List<string> Log = new();
+        public int Updates, FixedUpdates, LateUpdates;
+        public string Setting = "";
+        public string SettingSeenInAwake = "";
+        protected internal override void Awake() { Log.Add("awake"); SettingSeenInAwake = Setting; }
+        protected internal override void OnEnable() => Log.Add("enable");
+        protected internal override void Start() => Log.Add("start");
+        protected internal override void OnDisable() => Log.Add("disable");
+        protected internal override void OnDestroy() => Log.Add("destroy");
+        public void Update() => Updates++;
+        public void FixedUpdate() => FixedUpdates++;
+        public void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void Hooks_run_in_order_and_only_while_active()
+    {
+        var world = new World();
+        var go = new GameObject(world, "probe");
+        var probe = go.AddComponent<Probe>();
+        Assert.Equal(new[] { "awake", "enable" }, probe.Log);
+        world.Step();
+        Assert.Equal(new[] { "awake", "enable", "start" }, probe.Log);
+        Assert.Equal(1, probe.Updates);
+        Assert.Equal(1, probe.LateUpdates);
+
+        go.SetActive(false);
+        world.Step();
+        Assert.Equal(1, probe.Updates);
+        go.SetActive(true);
+        world.Step();
+        Assert.Equal(new[] { "awake", "enable", "start", "disable", "enable" }, probe.Log);
+        go.Destroy();
+        Assert.Equal("destroy", probe.Log[^1]);
+        Assert.True(probe.IsDestroyed);
+        world.Step();
+        Assert.Equal(2, probe.Updates);
+    }
+
+    [Fact]
+    public void Sixty_frames_give_fifty_fixed_steps()
+    {
+        var world = new World();
+        var probe = new GameObject(world, "p").AddComponent<Probe>();
+        for (int i = 0; i < 60; i++) world.Step();
+        Assert.Equal(60, probe.Updates);
+        Assert.Equal(50, probe.FixedUpdates);
+        Assert.Equal(1f, world.Clock.Time, 4);
+    }
+
+    [Fact]
+    public void A_batch_delays_creation_until_values_are_set()
+    {
+        var world = new World();
+        Probe probe;
+        using (world.Batch())
+        {
+            probe = new GameObject(world, "p").AddComponent<Probe>();
+            probe.Setting = "designer value";
+            Assert.Empty(probe.Log);
+        }
+        Assert.Equal("designer value", probe.SettingSeenInAwake);
+    }
+
+    [Fact]
+    public void Components_on_inactive_objects_wake_when_activated()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "parent");
+        parent.SetActive(false);
+        var child = new GameObject(world, "child");
+        child.Transform.SetParent(parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        Assert.Empty(probe.Log);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(new[] { "awake", "enable" }, probe.Log);
+    }
+
+    [Fact]
+    public void Destroying_a_parent_destroys_its_children()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "parent");
+        var child = new GameObject(world, "child");
+        child.Transform.SetParent(parent.Transform);
+        var probe = child.AddComponent<Probe>();
+        parent.Destroy();
+        Assert.True(child.IsDestroyed);
+        Assert.Contains("destroy", probe.Log);
+        world.Step();
+        Assert.DoesNotContain(child, world.Objects);
+    }
+
+    [Fact]
+    public void Instance_slot_forgets_destroyed_occupants()
+    {
+        var world = new World();
+        var probe = new GameObject(world, "p").AddComponent<Probe>();
+        world.Instances.Set(probe);
+        Assert.Same(probe, world.Instances.Get<Probe>());
+        probe.GameObject.Destroy();
+        Assert.Null(world.Instances.Get<Probe>());
+    }
+
+    [Fact]
+    public void Disabling_a_component_stops_its_updates_but_keeps_the_object()
+    {
+        var world = new World();
+        var probe = new GameObject(world, "p").AddComponent<Probe>();
+        world.Step();
+        probe.Enabled = false;
+        world.Step();
+        Assert.Equal(1, probe.Updates);
+        Assert.True(probe.GameObject.ActiveInHierarchy);
+        _ = typeof(Collider);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Tests.Engine.Scene;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Child_follows_parent_position_rotation_and_scale()
+    {
+        var world = new World();
+        var parent = new GameObject(world, "parent");
+        var child = new GameObject(world, "child");
+        child.Transform.SetParent(parent.Transform, false);
+        child.Transform.LocalPosition = new Vector3(0, 0, 2);
+        parent.Transform.LocalPosition = new Vector3(1, 0, 0);
+        parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        parent.Transform.LocalScale = new Vector3(2, 2, 2);
+
+        // A quarter turn about y takes forward to right.
+        Near(new Vector3(5, 0, 0), child.Transform.Position);
+        Near(Vector3.UnitX, child.Transform.Forward);
+
+        child.Transform.Position = new Vector3(1, 0, 4);
+        Near(new Vector3(-2, 0, 0), child.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Reparenting_keeps_the_world_pose_when_asked()
+    {
+        var world = new World();
+        var a = new GameObject(world, "a");
+        a.Transform.LocalPosition = new Vector3(3, 1, 0);
+        a.Transform.LocalEulerAngles = new Vector3(0, 45, 0);
+        var b = new GameObject(world, "b");
+        b.Transform.LocalPosition = new Vector3(0, 0, 5);
+        b.Transform.SetParent(a.Transform, worldPositionStays: true);
+        Near(new Vector3(0, 0, 5), b.Transform.Position);
+        b.Transform.SetParent(null, worldPositionStays: true);
+        Near(new Vector3(0, 0, 5), b.Transform.Position);
+        b.Transform.SetParent(a.Transform);
+        Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0)]
+    [InlineData(30, 0, 0)]
+    [InlineData(0, 270, 0)]
+    [InlineData(10, 20, 30)]
+    [InlineData(350, 100, 200)]
+    [InlineData(50, -30, 0)]
+    public void Euler_angles_round_trip(float x, float y, float z)
+    {
+        var q = Rotations.FromEuler(x, y, z);
+        var back = Rotations.FromEuler(Rotations.ToEuler(q));
+        Assert.True(Rotations.Angle(q, back) < 0.01f, $"{Rotations.ToEuler(q)}");
+    }
+
+    [Fact]
+    public void Look_rotation_points_forward_along_the_direction()
+    {
+        var dir = Vector3.Normalize(new Vector3(1, 0.5f, 2));
+        var q = Rotations.LookRotation(dir, Vector3.UnitY);
+        Near(dir, Vector3.Transform(Vector3.UnitZ, q));
+        Assert.True(Vector3.Transform(Vector3.UnitY, q).Y > 0);
+    }
+
+    [Fact]
+    public void Find_by_name_and_path()
+    {
+        var world = new World();
+        var root = new GameObject(world, "root");
+        var a = new GameObject(world, "a"); a.Transform.SetParent(root.Transform);
+        var b = new GameObject(world, "b"); b.Transform.SetParent(a.Transform);
+        Assert.Same(b.Transform, root.Transform.Find("a/b"));
+        Assert.Null(root.Transform.Find("b"));
+        Assert.Same(a.Transform, root.Transform.GetChild(0));
+    }
+}
