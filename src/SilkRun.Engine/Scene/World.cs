@@ -32,6 +32,7 @@ public sealed partial class World
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
+    private readonly Dictionary<Type, object> services = new();
     private int batchDepth;
     private float fixedAccumulator;
     private bool objectsNeedSweep;
@@ -74,6 +75,18 @@ public sealed partial class World
     public SceneManager Scenes { get; }
     public TemplateLibrary Templates { get; }
     public RenderSettings Render { get; }
+
+    /// <summary>
+    /// A per-world holder for state that the game keeps in static form (event hubs and the like), made on
+    /// first use, so tests and later worlds never share it.
+    /// </summary>
+    public T Service<T>() where T : class, new()
+    {
+        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        var made = new T();
+        services[typeof(T)] = made;
+        return made;
+    }
 
     /// <summary>Live objects, roots and children alike, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => objects;

@@ -1,0 +1,30 @@
+using SilkRun.Game.Core;
+
+namespace SilkRun.Desktop;
+
+/// <summary>
+/// The headless benchmark: 60 simulated seconds of autoplay from the second level (the first that starts
+/// from the meta screen), with progress kept in memory, timed on the wall clock.
+/// </summary>
+public static class Benchmark
+{
+    public static int Run(CommandLine options)
+    {
+        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "" };
+        // One throwaway run warms the JIT so the timed run measures the game, not the compiler.
+        var warm = run with { Seconds = 5f };
+        RunOnce(warm);
+        var report = RunOnce(run);
+        Console.WriteLine(report.ToJson());
+        if (options.Report != null) File.WriteAllText(options.Report, report.ToJson());
+        return report.error == null ? 0 : 1;
+    }
+
+    private static RunReport RunOnce(CommandLine options)
+    {
+        var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = options.Level, Seed = options.Seed, ContentFolder = options.Content });
+        var host = new GameHost(options, session);
+        host.RunHeadless();
+        return host.Finish(null);
+    }
+}

@@ -1,0 +1,139 @@
+using System.Diagnostics;
+using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Desktop;
+
+/// <summary>
+/// Steps a game session, headless or behind a window, with the autoplay bot if asked, until a stop
+/// condition; keeps the figures for the report.
+/// </summary>
+public sealed class GameHost
+{
+    /// <summary>Allocation is measured over this many frames, after the first ones have warmed everything up.</summary>
+    public const int AllocationWindow = 600;
+    public const int WarmUpFrames = 300;
+
+    private readonly CommandLine options;
+    private readonly GameSession session;
+    private readonly AutoplayBot? bot;
+    private readonly RunReport report = new();
+    private readonly Stopwatch wall = new();
+    private readonly List<double> frameTimes = new();
+    private PlayerMovementController? lastRunner;
+    private float lastRunnerZ;
+    private long allocationStart;
+    private int allocationStartFrame = -1;
+    private int allocationFrames;
+    private long allocationBytes;
+
+    public GameHost(CommandLine options, GameSession session)
+    {
+        this.options = options;
+        this.session = session;
+        if (options.Autoplay) bot = new AutoplayBot(session.World);
+    }
+
+    public RunReport Report => report;
+    public int Frames { get; private set; }
+
+    public bool ShouldStop()
+    {
+        if (options.Seconds is float seconds && session.World.Clock.Time >= seconds - 1e-4f) return true;
+        if (options.Levels is int levels && Analytics.Current.LevelsCompleted >= levels) return true;
+        return false;
+    }
+
+    public void RunHeadless()
+    {
+        wall.Start();
+        while (!ShouldStop())
+        {
+            StepOnce();
+            if (options.Seconds == null && options.Levels == null && bot == null && Frames >= 60 * 60)
+                break; // headless with nobody playing and no limit: a minute is plenty
+        }
+        wall.Stop();
+    }
+
+    public void RunWindowed(Rendering.RaylibRenderer renderer)
+    {
+        wall.Start();
+        var frameClock = new Stopwatch();
+        while (!renderer.ShouldClose && !ShouldStop())
+        {
+            frameClock.Restart();
+            if (bot == null) renderer.ReadInput(session.World.Input);
+            else renderer.ReadKeysAndScreen(session.World.Input);
+            StepOnce();
+            renderer.Draw(session.World);
+            frameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+        }
+        wall.Stop();
+    }
+
+    /// <summary>One frame: the bot's touch, the world step, the figures.</summary>
+    public void StepOnce()
+    {
+        bot?.BeforeFrame();
+        var world = session.World;
+        world.MakeCurrent();
+        if (Frames == WarmUpFrames) { allocationStart = GC.GetAllocatedBytesForCurrentThread(); allocationStartFrame = Frames; }
+        int scenesBefore = world.Scenes.ActiveSceneIndex;
+        session.Step(world.Clock.TargetFrameTime);
+        Frames++;
+        if (allocationStartFrame >= 0 && allocationFrames < AllocationWindow)
+        {
+            bool sceneChanged = world.Scenes.ActiveSceneIndex != scenesBefore || world.Scenes.HasPendingLoad;
+            if (sceneChanged)
+            {
+                // A scene load builds a whole level; that is not per-frame cost, so restart the window after it.
+                allocationStart = GC.GetAllocatedBytesForCurrentThread() - allocationBytes;
+            }
+            else
+            {
+                allocationFrames++;
+                allocationBytes = GC.GetAllocatedBytesForCurrentThread() - allocationStart;
+            }
+        }
+        TrackDistance();
+    }
+
+    private void TrackDistance()
+    {
+        var runner = PlayerMovementController.Instance;
+        if (runner == null) return;
+        float z = runner.Transform.Position.Z;
+        if (runner == lastRunner && z > lastRunnerZ) report.distance += z - lastRunnerZ;
+        lastRunner = runner;
+        lastRunnerZ = z;
+    }
+
+    public RunReport Finish(string? error)
+    {
+        var world = session.World;
+        report.levelsCompleted = Analytics.Current.LevelsCompleted;
+        report.frames = Frames;
+        report.simulatedSeconds = Math.Round(world.Clock.Time, 4);
+        report.wallMilliseconds = Math.Round(wall.Elapsed.TotalMilliseconds, 2);
+        report.speedFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(world.Clock.Time / wall.Elapsed.TotalSeconds, 1) : 0;
+        report.coins = world.Save.GetInt(SaveKeys.Coin);
+        report.level = world.Save.GetInt(SaveKeys.Level) + 1;
+        report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);
+        report.distance = Math.Round(report.distance, 3);
+        report.allocationWindowFrames = allocationFrames;
+        report.allocatedBytesPerFrame = allocationFrames > 0 ? Math.Round((double)allocationBytes / allocationFrames, 2) : 0;
+        if (frameTimes.Count > 0)
+        {
+            // Skip the first frames (window creation, shader compile, first uploads).
+            var steady = frameTimes.Count > 120 ? frameTimes.GetRange(60, frameTimes.Count - 60) : new List<double>(frameTimes);
+            steady.Sort();
+            report.frameTimeMedianMs = Math.Round(steady[steady.Count / 2], 3);
+            report.frameTimeP99Ms = Math.Round(steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.99))], 3);
+            report.frameTimeSamples = steady.Count;
+        }
+        report.error = error;
+        return report;
+    }
+}

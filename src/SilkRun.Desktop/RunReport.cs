@@ -1,0 +1,40 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace SilkRun.Desktop;
+
+/// <summary>What a run writes with --report: progress, timing and the benchmark figures.</summary>
+public sealed class RunReport
+{
+    public int levelsCompleted { get; set; }
+    public int frames { get; set; }
+    public double simulatedSeconds { get; set; }
+    public double wallMilliseconds { get; set; }
+    public int coins { get; set; }
+    public double runnerZ { get; set; }
+    public double distance { get; set; }
+    public int level { get; set; }
+    public string? error { get; set; }
+
+    /// <summary>Simulated seconds per wall second.</summary>
+    public double speedFactor { get; set; }
+
+    /// <summary>Managed bytes allocated per frame over a window of frames once the run is under way.</summary>
+    public double allocatedBytesPerFrame { get; set; }
+    public int allocationWindowFrames { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frameTimeMedianMs { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frameTimeP99Ms { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? frameTimeSamples { get; set; }
+
+    public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions
+    {
+        WriteIndented = true,
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    });
+}

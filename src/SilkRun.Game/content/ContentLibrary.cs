@@ -1,0 +1,92 @@
+using System.Text.Json;
+using SilkRun.Game.Data;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>
+/// The game's content folder: data assets and level scenes. Every level file is read and checked when the
+/// library opens, so a broken file is reported at once, by name, and never half-builds a level.
+/// </summary>
+public sealed class ContentLibrary
+{
+    public const string LevelsFolder = "levels";
+    public const string DataFolder = "data";
+    public const string MovementDataFile = "MovementData.json";
+
+    private ContentLibrary(string root, MovementData movement, IReadOnlyList<LevelDefinition> levels)
+    {
+        Root = root;
+        Movement = movement;
+        Levels = levels;
+    }
+
+    public string Root { get; }
+    public MovementData Movement { get; }
+    public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    /// <summary>Finds the content folder: next to the program, or up from the working folder (a source checkout).</summary>
+    public static string Locate(string? explicitFolder = null)
+    {
+        if (explicitFolder != null) return explicitFolder;
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var dir = new DirectoryInfo(start); dir != null; dir = dir.Parent)
+            {
+                var candidate = Path.Combine(dir.FullName, "content");
+                if (Directory.Exists(Path.Combine(candidate, LevelsFolder))) return candidate;
+            }
+        }
+        throw new ContentException("content: the content folder (with levels/) was not found next to the program or above the working folder.");
+    }
+
+    public static ContentLibrary Load(string root)
+    {
+        var movement = LoadMovement(Path.Combine(root, DataFolder, MovementDataFile));
+        var folder = Path.Combine(root, LevelsFolder);
+        if (!Directory.Exists(folder)) throw new ContentException($"{folder}: the level folder is missing.");
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        if (files.Length == 0) throw new ContentException($"{folder}: there is no level file (*.json).");
+        var levels = new List<LevelDefinition>();
+        foreach (var file in files)
+            levels.Add(LevelParser.Parse(ReadText(file), DisplayName(root, file), movement));
+        return new ContentLibrary(root, movement, levels);
+    }
+
+    public static MovementData LoadMovement(string file) => ParseMovement(ReadText(file), Path.GetFileName(file));
+
+    public static MovementData ParseMovement(string json, string file)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            var fields = new JsonFields(document.RootElement, file, "MovementData");
+            fields.AllowOnly("swerveSpeed", "maxLevelWidth", "forwardSpeed");
+            return new MovementData
+            {
+                swerveSpeed = fields.Float("swerveSpeed", 5f, 0.01f, 100f),
+                maxLevelWidth = fields.Float("maxLevelWidth", 0.5f, 50f),
+                forwardSpeed = fields.Float("forwardSpeed", 0f, 100f),
+            };
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+        }
+    }
+
+    private static string ReadText(string file)
+    {
+        try
+        {
+            return File.ReadAllText(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException($"{file}: cannot be read ({e.Message}).", e);
+        }
+    }
+
+    private static string DisplayName(string root, string file) =>
+        Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(root)), Path.GetRelativePath(root, file)).Replace('\\', '/');
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using SilkRun.Engine.Animation;
+using SilkRun.Engine.Cameras;
+using SilkRun.Engine.Effects;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Scene;
+using SilkRun.Game.Core;
+using SilkRun.Game.Data;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>
+/// Turns a checked level definition into the objects of a level scene. The game manager is made first, so
+/// everything that subscribes to it while being created finds it.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public const float RoadMargin = 0.6f;
+
+    private LevelBuilder(World world, LevelDefinition level, MovementData movement)
+    {
+        World = world;
+        Level = level;
+        Movement = movement;
+        HalfWidth = movement.maxLevelWidth;
+        TrackRoot = new GameObject(world, "Track").Transform;
+    }
+
+    public World World { get; }
+    public LevelDefinition Level { get; }
+    public MovementData Movement { get; }
+    public float HalfWidth { get; }
+    public Transform TrackRoot { get; }
+
+    public static void Build(World world, LevelDefinition level, MovementData movement, int seed)
+    {
+        var manager = new GameObject(world, "GameManager").AddComponent<GameManager>();
+        manager.firstLevel = level.FirstLevel;
+        var builder = new LevelBuilder(world, level, movement);
+        builder.BuildLook(seed);
+        builder.BuildRoad();
+        foreach (var piece in level.Pieces) PieceKinds.Get(piece.Kind).Build(builder, piece);
+        var runner = builder.BuildRunner();
+        builder.BuildCamera(runner);
+        HudBuilder.Build(world, level);
+    }
+
+    private void BuildLook(int seed)
+    {
+        var first = SceneryStyles.Get(Level.Scenery[0]);
+        World.Render.Sky = first.Sky;
+        World.Render.FogColor = first.Fog;
+        World.Render.FogEnabled = true;
+        World.Render.FogStart = 35f;
+        World.Render.FogEnd = 120f;
+
+        var sun = new GameObject(World, "DirectionalLight");
+        sun.AddComponent<Light>();
+        sun.AddComponent<DirectorLightController>();
+        // Before the run the sun lights the spider's face for the meta screen.
+        sun.Transform.LocalEulerAngles = new Vector3(35, 160, 0);
+
+        var environment = new GameObject(World, "Environment").AddComponent<EnvoirmentManager>();
+        int stages = Level.Scenery.Count;
+        environment.Envoirments = new GameObject[stages];
+        environment.FogColor = new Colour[stages];
+        environment.SkyboxMaterial = new SkyMaterial[stages];
+        for (int i = 0; i < stages; i++)
+        {
+            var style = SceneryStyles.Get(Level.Scenery[i]);
+            var scenery = SceneryStyles.Build(World, style, Level.TrackLength, HalfWidth + RoadMargin, seed * 31 + i);
+            scenery.SetActive(i == 0);
+            environment.Envoirments[i] = scenery;
+            environment.FogColor[i] = style.Fog;
+            environment.SkyboxMaterial[i] = style.Sky;
+        }
+    }
+
+    private void BuildRoad()
+    {
+        float length = Level.TrackLength + 30f;
+        float width = HalfWidth * 2f + RoadMargin * 2f;
+        var road = Models.Group(World, "Road", TrackRoot, new Vector3(0, 0, length / 2f - 15f));
+        Models.Part(World, road.Transform, "Surface", Shape.Cube, new Vector3(0, -0.25f, 0), new Vector3(width, 0.5f, length), Models.Hex("#7D8BA6"), isStatic: true);
+        Models.Part(World, road.Transform, "KerbLeft", Shape.Cube, new Vector3(-width / 2f - 0.2f, -0.05f, 0), new Vector3(0.4f, 0.5f, length), Models.Hex("#FFFFFF"), isStatic: true);
+        Models.Part(World, road.Transform, "KerbRight", Shape.Cube, new Vector3(width / 2f + 0.2f, -0.05f, 0), new Vector3(0.4f, 0.5f, length), Models.Hex("#FFFFFF"), isStatic: true);
+        for (float z = 0; z < Level.TrackLength; z += 6f)
+            Models.Part(World, TrackRoot, "Stripe", Shape.Cube, new Vector3(0, 0.01f, z), new Vector3(0.18f, 0.02f, 2.4f), Models.Hex("#E9EEF7"), isStatic: true);
+        Models.Part(World, TrackRoot, "StartLine", Shape.Cube, new Vector3(0, 0.02f, 1.5f), new Vector3(width, 0.02f, 0.5f), Models.Hex("#FFFFFF"), isStatic: true);
+    }
+
+    private PlayerMovementController BuildRunner()
+    {
+        var runnerObject = new GameObject(World, "Runner");
+        var body = Models.Group(World, "Body", runnerObject.Transform, Vector3.Zero);
+        var characters = new GameObject[SpiderModel.Stages.Length];
+        for (int i = 0; i < characters.Length; i++)
+        {
+            characters[i] = SpiderModel.Build(World, body.Transform, "Spider" + i, SpiderModel.Stages[i]);
+            characters[i].SetActive(i == CurrentStage());
+        }
+
+        var pet = SpiderModel.Build(World, runnerObject.Transform, "Pet", SpiderModel.Pet);
+        pet.Transform.LocalPosition = new Vector3(1.8f, 0, -0.9f);
+        pet.SetActive(false);
+
+        var runner = runnerObject.AddComponent<PlayerMovementController>();
+        runner.Characters = characters;
+        runner.movementData = Movement;
+        runner.extraSpeed = Level.StartExtraSpeed;
+        runner.PetGO = pet;
+        runner._positiveParticle = Effect(runnerObject.Transform, "PositiveEffect", ParticleStyle.Sparkle, Models.Hex("#5CFF6A"));
+        runner._negativeParticle = Effect(runnerObject.Transform, "NegativeEffect", ParticleStyle.Burst, Models.Hex("#FF4B4B"));
+        runner._flyEatParticle = Effect(runnerObject.Transform, "FlyEatEffect", ParticleStyle.Confetti, Models.Hex("#FFE34D"));
+        runner.finalCamPos = View(TrackRoot, "HighScoreView", new Vector3(5f, 4f, Level.TrackLength - 8f), new Vector3(0, 2f, Level.TrackLength + 2f)).Transform;
+
+        var collider = runnerObject.AddComponent<BoxCollider>();
+        collider.Center = new Vector3(0, 0.7f, 0.2f);
+        collider.Size = new Vector3(1.4f, 1.4f, 1.6f);
+        collider.IsTrigger = true;
+        collider.IsKinematicMover = true;
+        return runner;
+    }
+
+    private int CurrentStage() => Math.Clamp(World.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
+
+    private ParticleEffect Effect(Transform parent, string name, ParticleStyle style, Colour colour)
+    {
+        var go = Models.Group(World, name, parent, new Vector3(0, 1f, 0.5f));
+        var effect = go.AddComponent<ParticleEffect>();
+        effect.Style = style;
+        effect.Color = colour;
+        effect.SecondaryColor = Colour.White;
+        effect.Count = 18;
+        effect.Duration = 0.7f;
+        effect.StartSpeed = 4f;
+        effect.StartSize = 0.25f;
+        effect.PlayOnEnable = false;
+        return effect;
+    }
+
+    /// <summary>A view placed at a local position, looking at a local point of the same parent.</summary>
+    private GameObject View(Transform parent, string name, Vector3 localPosition, Vector3 lookAtLocal, bool active = false, int priority = 0)
+    {
+        var go = Models.Group(World, name, parent, localPosition);
+        var direction = lookAtLocal - localPosition;
+        go.Transform.LocalRotation = Rotations.LookRotation(direction, Vector3.UnitY);
+        var view = go.AddComponent<VirtualCamera>();
+        view.Priority = priority;
+        view.FieldOfView = 60f;
+        go.SetActive(active);
+        return go;
+    }
+
+    private void BuildCamera(PlayerMovementController runner)
+    {
+        var rig = runner.Transform;
+        var runnerView = View(rig, "RunnerCam", new Vector3(0, 7.2f, -8.2f), new Vector3(0, 0.5f, 7f), active: true, priority: 10);
+        var introView = View(rig, "IntroCam", new Vector3(1.2f, 2.4f, 6.2f), new Vector3(0, 0.9f, 0), active: true, priority: 15);
+
+        var cameraObject = new GameObject(World, "MainCamera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 160f;
+        cameraObject.AddComponent<CameraBrain>();
+        cameraObject.Transform.Position = runnerView.Transform.Position;
+        cameraObject.Transform.Rotation = runnerView.Transform.Rotation;
+
+        var animator = cameraObject.AddComponent<Animator>();
+        animator.Controller = CameraIntro.CreateController(startInRunView: Level.FirstLevel);
+        var intro = cameraObject.AddComponent<CameraIntro>();
+        intro.animator = animator;
+        intro.introView = introView;
+
+        var controller = cameraObject.AddComponent<CameraController>();
+        controller._anim = animator;
+        controller._runnerCam = runnerView;
+        controller._swingCam = View(rig, "SwingCam", new Vector3(0, 4f, -9f), new Vector3(0, 2f, 4f));
+        controller._duvarCam = View(rig, "DuvarCam", new Vector3(0, 3f, -7f), new Vector3(0, 4f, 4f));
+        controller._sinekCam = View(rig, "SinekCam", new Vector3(0, 12f, -6f), new Vector3(0, 0, 6f));
+        controller.chestOpenCam = View(rig, "ChestOpenCam", new Vector3(-5.5f, 4.5f, 2.5f), new Vector3(0, 1f, 3f));
+        controller._finalCam = View(rig, "FinalCam", new Vector3(0, 9f, -11f), new Vector3(0, 0, 8f));
+        controller._envCamera = new GameObject(World, "EnvironmentCamera");
+
+        var finale = new GameObject(World, "FinalTrigger").AddComponent<FinalTrigger>();
+        finale.FinalCamera = View(rig, "NewSpiderCam", new Vector3(0, 2.2f, 5.5f), new Vector3(0, 1f, 0));
+    }
+}

@@ -1,0 +1,25 @@
+using SilkRun.Game.Content.Pieces;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>Every kind of piece a level file may place on the track, by the name the file uses.</summary>
+public static class PieceKinds
+{
+    private static readonly Dictionary<string, IPieceKind> Kinds = new(StringComparer.Ordinal);
+
+    static PieceKinds()
+    {
+        Add(new CoinsPiece());
+        Add(new SawPiece());
+        Add(new PetPickupPiece());
+        Add(new FinishPiece());
+    }
+
+    private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);
+
+    public static bool TryGet(string name, out IPieceKind kind) => Kinds.TryGetValue(name, out kind!);
+
+    public static IPieceKind Get(string name) => Kinds[name];
+
+    public static IEnumerable<string> Names => Kinds.Keys.OrderBy(n => n, StringComparer.Ordinal);
+}

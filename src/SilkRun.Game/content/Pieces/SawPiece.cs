@@ -1,0 +1,62 @@
+using System.Numerics;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Rendering;
+using SilkRun.Game.Runner;
+using SilkRun.Game.Track;
+
+namespace SilkRun.Game.Content.Pieces;
+
+/// <summary>A spinning saw blade that knocks the spider back; "sweep" > 0 makes it slide from side to side.</summary>
+public sealed class SawPiece : IPieceKind
+{
+    public sealed record Definition : PieceDefinition
+    {
+        public float Sweep { get; init; }
+        public float SweepSeconds { get; init; }
+    }
+
+    public string Name => "saw";
+
+    public PieceDefinition Parse(JsonFields fields, LevelParseContext level, int index)
+    {
+        fields.AllowOnly("kind", "x", "z", "sweep", "sweepSeconds");
+        var (x, z) = PieceFields.Place(fields, level);
+        float sweep = fields.Float("sweep", 0f, 0f, level.HalfWidth * 2f);
+        float seconds = fields.Float("sweepSeconds", 2f, 0.3f, 20f);
+        return new Definition { Kind = Name, Index = index, X = x, Z = z, Sweep = sweep, SweepSeconds = seconds };
+    }
+
+    public void Build(LevelBuilder builder, PieceDefinition piece)
+    {
+        var saw = (Definition)piece;
+        var world = builder.World;
+        var root = Models.Group(world, "Saw", builder.TrackRoot, new Vector3(saw.X, 0, saw.Z));
+        // The stand is scenery; only the blade hurts.
+        Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(0, 0.02f, 0), new Vector3(2.0f, 0.06f, 0.35f), Models.Hex("#3A3A44"));
+        var blade = Models.Group(world, "Blade", root.Transform, new Vector3(0, 0.85f, 0));
+        blade.Tag = PlayerMovementController.SawTag;
+        var disc = Models.Group(world, "Disc", blade.Transform, Vector3.Zero);
+        Models.Part(world, disc.Transform, "Steel", Shape.Cylinder, Vector3.Zero, new Vector3(1.7f, 0.12f, 1.7f), Models.Hex("#C9D1DB"), euler: new Vector3(90, 0, 0));
+        Models.Part(world, disc.Transform, "Hub", Shape.Cylinder, Vector3.Zero, new Vector3(0.45f, 0.2f, 0.45f), Models.Hex("#E0452F"), euler: new Vector3(90, 0, 0));
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = i * MathF.Tau / 8f;
+            var at = new Vector3(MathF.Sin(angle) * 0.85f, MathF.Cos(angle) * 0.85f, 0);
+            Models.Part(world, disc.Transform, "Tooth", Shape.Cone, at, new Vector3(0.3f, 0.35f, 0.1f), Models.Hex("#8C96A3"), euler: new Vector3(0, 0, -angle * 57.29578f));
+        }
+        var spinner = disc.AddComponent<Spinner>();
+        spinner.DegreesPerSecond = new Vector3(0, 0, 540);
+        var collider = blade.AddComponent<BoxCollider>();
+        collider.Size = new Vector3(1.7f, 1.7f, 0.4f);
+        collider.IsTrigger = true;
+        if (saw.Sweep > 0)
+        {
+            var mover = blade.AddComponent<SideToSide>();
+            mover.Distance = saw.Sweep;
+            mover.Seconds = saw.SweepSeconds;
+            mover.Limit = builder.HalfWidth - saw.X;
+            mover.LowerLimit = -builder.HalfWidth - saw.X;
+            collider.IsKinematicMover = true;
+        }
+    }
+}

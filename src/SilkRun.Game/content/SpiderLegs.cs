@@ -1,0 +1,50 @@
+using System.Numerics;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>
+/// A walking cycle for the model's legs: two alternating sets of four swing forward and back while the
+/// spider moves, and settle when it stands still.
+/// </summary>
+public sealed class SpiderLegs : Component, IUpdatable
+{
+    public const float StrideDegrees = 22f;
+    public const float StepsPerUnit = 1.1f;
+
+    private readonly List<Transform> hips = new();
+    private readonly List<bool> firstSet = new();
+    private readonly List<Quaternion> rest = new();
+    private Vector3 lastPosition;
+    private float phase;
+    private float amount;
+
+    public void AddLeg(Transform hip, bool inFirstSet)
+    {
+        hips.Add(hip);
+        firstSet.Add(inFirstSet);
+        rest.Add(hip.LocalRotation);
+    }
+
+    protected override void Start() => lastPosition = Transform.Position;
+
+    public void Update()
+    {
+        var position = Transform.Position;
+        float moved = Vector3.Distance(position, lastPosition);
+        lastPosition = position;
+        float dt = World.Clock.DeltaTime;
+        float target = moved > 0.001f ? 1f : 0f;
+        amount += (target - amount) * Math.Clamp(dt * 8f, 0f, 1f);
+        phase += moved * StepsPerUnit * MathF.Tau;
+        if (amount < 0.001f && target == 0f) return;
+        float swing = MathF.Sin(phase) * StrideDegrees * amount;
+        float lift = MathF.Max(0f, MathF.Cos(phase)) * 12f * amount;
+        for (int i = 0; i < hips.Count; i++)
+        {
+            float s = firstSet[i] ? swing : -swing;
+            float l = firstSet[i] ? lift : MathF.Max(0f, -MathF.Cos(phase)) * 12f * amount;
+            hips[i].LocalRotation = rest[i] * Quaternion.CreateFromYawPitchRoll(s * Engine.Scene.Rotations.DegToRad, -l * Engine.Scene.Rotations.DegToRad, 0);
+        }
+    }
+}

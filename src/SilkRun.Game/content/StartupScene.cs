@@ -1,0 +1,21 @@
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Scenes;
+using SilkRun.Game.Core;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>Build index 0: holds the <see cref="Kontrol"/> that loads the stored level and lives on.</summary>
+public sealed class StartupScene : ISceneSource
+{
+    public string Name => "Startup";
+
+    public void Build(World world) => new GameObject(world, "Kontrol").AddComponent<Kontrol>();
+}
+
+/// <summary>Build index 1 is kept free; the level cycle never loads it.</summary>
+public sealed class ReservedScene : ISceneSource
+{
+    public string Name => "Reserved";
+
+    public void Build(World world) { }
+}

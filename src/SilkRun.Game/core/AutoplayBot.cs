@@ -1,0 +1,189 @@
+using System.Numerics;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.UI;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Game.Core;
+
+/// <summary>
+/// Plays the game through the pointer alone, as a player would: presses the buttons that move the game on,
+/// starts the run, and steers towards coins and pick-ups and away from saws, judging only from what is on
+/// the track. Call <see cref="BeforeFrame"/> before every world step.
+/// </summary>
+public sealed class AutoplayBot
+{
+    /// <summary>Buttons that move the game on, most urgent first.</summary>
+    private static readonly string[] ProgressButtons = { "ContinueButton", "ClaimButton", "BattleButton" };
+
+    public const float LookAhead = 22f;
+    public const float SawDanger = 14f;
+    public const float SawClearance = 1.9f;
+    public const float MaxSideSpeed = 9f;
+
+    private readonly World world;
+    private readonly List<Button> buttons = new();
+    private readonly List<GameObject> coins = new();
+    private readonly List<GameObject> saws = new();
+    private readonly List<GameObject> pickups = new();
+    private PlayerMovementController? knownRunner;
+    private Vector2 finger;
+    private bool down;
+    private int pressFrames;
+    private Button? pressing;
+    private int settleFrames;
+
+    public AutoplayBot(World world) => this.world = world;
+
+    public int ButtonsPressed { get; private set; }
+
+    public void BeforeFrame()
+    {
+        var input = world.Input;
+        var runner = PlayerMovementController.Instance;
+        if (runner != knownRunner) OnNewScene(runner);
+
+        if (pressing != null) { FinishPress(input); return; }
+        var button = FindProgressButton();
+        if (button != null && !(runner != null && runner.canRun))
+        {
+            if (down) { Release(input); return; }
+            if (settleFrames-- > 0) { input.SetPointer(finger, false); return; }
+            StartPress(input, button);
+            return;
+        }
+        settleFrames = 20;
+        if (runner == null) { if (down) Release(input); return; }
+
+        bool firstTouchStarts = !runner.GameOn && (GameManager.Instance?.firstLevel ?? false);
+        if (!runner.GameOn && !firstTouchStarts) { if (down) Release(input); return; }
+        Steer(input, runner);
+    }
+
+    private void OnNewScene(PlayerMovementController? runner)
+    {
+        knownRunner = runner;
+        coins.Clear(); saws.Clear(); pickups.Clear();
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.CompareTag(PlayerMovementController.CoinTag)) coins.Add(o);
+            else if (o.CompareTag(PlayerMovementController.SawTag)) saws.Add(o);
+            else if (o.CompareTag(PlayerMovementController.PetTag)) pickups.Add(o);
+        }
+    }
+
+    private Button? FindProgressButton()
+    {
+        buttons.Clear();
+        world.FindAll(buttons);
+        for (int p = 0; p < ProgressButtons.Length; p++)
+            for (int i = 0; i < buttons.Count; i++)
+            {
+                var b = buttons[i];
+                if (b.Name == ProgressButtons[p] && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
+            }
+        return null;
+    }
+
+    private bool OnScreen(Button button)
+    {
+        var rect = button.GetComponent<RectTransform>();
+        if (rect == null) return false;
+        var centre = world.UI.GetScreenCentre(rect);
+        return centre.X > 0 && centre.Y > 0 && centre.X < world.Input.ScreenWidth && centre.Y < world.Input.ScreenHeight;
+    }
+
+    private void StartPress(Engine.Input.InputState input, Button button)
+    {
+        var rect = button.GetComponent<RectTransform>()!;
+        finger = world.UI.GetScreenCentre(rect);
+        input.SetPointer(finger, true);
+        down = true;
+        pressing = button;
+        pressFrames = 2;
+    }
+
+    private void FinishPress(Engine.Input.InputState input)
+    {
+        if (--pressFrames > 0) { input.SetPointer(finger, true); return; }
+        input.SetPointer(finger, false);
+        down = false;
+        pressing = null;
+        ButtonsPressed++;
+    }
+
+    private void Release(Engine.Input.InputState input)
+    {
+        input.SetPointer(finger, false);
+        down = false;
+    }
+
+    private void Steer(Engine.Input.InputState input, PlayerMovementController runner)
+    {
+        var here = runner.Transform.LocalPosition;
+        float z = runner.Transform.Position.Z;
+        float target = ChooseLane(here.X, z, runner.movementData.maxLevelWidth);
+        float width = input.ScreenWidth;
+        if (!down)
+        {
+            finger = new Vector2(width * 0.5f, input.ScreenHeight * 0.7f);
+            input.SetPointer(finger, true);
+            down = true;
+            return;
+        }
+        float wanted = Math.Clamp((target - here.X) * 5f, -MaxSideSpeed, MaxSideSpeed);
+        float swerve = MathF.Max(0.0001f, runner.movementData.swerveSpeed);
+        float pixelsPerSecond = wanted / (world.Clock.FixedDeltaTime * swerve);
+        float next = finger.X + pixelsPerSecond * world.Clock.TargetFrameTime;
+        if (next < 8f || next > width - 8f)
+        {
+            // Out of room on the screen: lift the finger and put it down again in the middle.
+            Release(input);
+            return;
+        }
+        finger = new Vector2(next, finger.Y);
+        input.SetPointer(finger, true);
+    }
+
+    private float ChooseLane(float x, float z, float halfWidth)
+    {
+        float target = x;
+        float best = float.MaxValue;
+        Attract(coins, x, z, ref target, ref best, 1f);
+        Attract(pickups, x, z, ref target, ref best, 0.6f);
+        if (best == float.MaxValue) target = 0f;
+
+        // Steer round the nearest saw ahead that would be in the way.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < saws.Count; i++)
+            {
+                var saw = saws[i];
+                if (!saw.ActiveInHierarchy) continue;
+                var p = saw.Transform.Position;
+                float ahead = p.Z - z;
+                if (ahead < -1f || ahead > SawDanger) continue;
+                if (MathF.Abs(p.X - target) >= SawClearance) continue;
+                float left = p.X - SawClearance - 0.2f, right = p.X + SawClearance + 0.2f;
+                bool leftOk = left >= -halfWidth, rightOk = right <= halfWidth;
+                target = leftOk && (!rightOk || MathF.Abs(left - x) < MathF.Abs(right - x)) ? left : right;
+            }
+        }
+        return Math.Clamp(target, -halfWidth, halfWidth);
+    }
+
+    private static void Attract(List<GameObject> things, float x, float z, ref float target, ref float best, float weight)
+    {
+        for (int i = 0; i < things.Count; i++)
+        {
+            var thing = things[i];
+            if (!thing.ActiveInHierarchy) continue;
+            var p = thing.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead < 0.5f || ahead > LookAhead) continue;
+            float cost = (ahead + MathF.Abs(p.X - x) * 2f) * weight;
+            if (cost < best) { best = cost; target = p.X; }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Scenes;
+using SilkRun.Engine.Storage;
+using SilkRun.Game.Content;
+
+namespace SilkRun.Game.Core;
+
+/// <summary>How to start the game: where progress and content live, which level, which random seed.</summary>
+public sealed record GameOptions
+{
+    /// <summary>Folder of the save file; null = the user's data folder; "" = keep progress in memory only.</summary>
+    public string? SaveFolder { get; init; }
+
+    /// <summary>Start at this level as the player counts them (1 = the first-play level).</summary>
+    public int? StartLevel { get; init; }
+
+    public int Seed { get; init; } = 1;
+    public string? ContentFolder { get; init; }
+    public Action<string>? Log { get; init; }
+}
+
+/// <summary>
+/// One running game: the world, its content and the build of scenes. The host (window, headless runner,
+/// test) feeds input and calls <see cref="Step"/> once a frame.
+/// </summary>
+public sealed class GameSession
+{
+    private GameSession(World world, ContentLibrary content)
+    {
+        World = world;
+        Content = content;
+    }
+
+    public World World { get; }
+    public ContentLibrary Content { get; }
+
+    public static GameSession Start(GameOptions options)
+    {
+        var content = ContentLibrary.Load(ContentLibrary.Locate(options.ContentFolder));
+        var save = options.SaveFolder switch
+        {
+            "" => SaveStore.InMemory(),
+            null => SaveStore.Open(SaveStore.DefaultFolder(), options.Log),
+            var folder => SaveStore.Open(folder, options.Log),
+        };
+        return Start(content, save, options);
+    }
+
+    public static GameSession Start(ContentLibrary content, SaveStore save, GameOptions options)
+    {
+        var world = new World(options.Seed, save);
+        EffectTemplates.Register(world);
+        var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
+        for (int i = 0; i < content.Levels.Count; i++)
+            build.Add(new LevelScene(content.Levels[i], content.Movement, options.Seed * 7919 + i));
+        world.Scenes.SetBuild(build);
+
+        if (options.StartLevel is int level)
+        {
+            if (level < 1) throw new ArgumentOutOfRangeException(nameof(options), "The start level counts from 1.");
+            save.SetInt(SaveKeys.Level, level - 1);
+            save.SetInt(SaveKeys.SceneCounter, level - 1);
+        }
+        world.Scenes.LoadSceneNow(0);
+        return new GameSession(world, content);
+    }
+
+    public void Step(float deltaTime = -1) => World.Step(deltaTime);
+}

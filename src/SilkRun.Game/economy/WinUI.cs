@@ -1,0 +1,40 @@
+using SilkRun.Engine.UI;
+using SilkRun.Game.Core;
+using SilkRun.Game.UI;
+
+namespace SilkRun.Game.Economy;
+
+/// <summary>
+/// The win screen: shows the level's coin payout; continuing credits it and loads the next level.
+/// </summary>
+public sealed class WinUI : Singleton<WinUI>
+{
+    public Text? payoutText;
+    public Button? continueButton;
+
+    private int payout;
+    private bool claimed;
+
+    public int Payout => payout;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!Registered) return;
+        if (continueButton != null) continueButton.Click += OnContinue;
+    }
+
+    public void AdjustWinUI(int coins)
+    {
+        payout = coins;
+        if (payoutText != null) payoutText.Value = "+" + coins;
+    }
+
+    public void OnContinue()
+    {
+        if (claimed) return;
+        claimed = true;
+        GameUI.Instance?.AddCoin(payout);
+        Kontrol.Instance?.NextLevel();
+    }
+}

@@ -1,0 +1,164 @@
+using System.Collections;
+using SilkRun.Engine.Input;
+using SilkRun.Engine.Routines;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.UI;
+using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Game.UI;
+
+/// <summary>
+/// The main screen of a level: coins, the start control, the run buttons and the end-of-level screens.
+/// It is the only place that changes the coin balance and advances the level counters.
+/// </summary>
+public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
+{
+    public GameObject? MergeGO;
+    public GameObject? WinUI;
+    public GameObject? UpgradeUI;
+    public GameObject? ChestOpenUI;
+    public GameObject? KeyClaimUI;
+    public GameObject? NewSpiderUI;
+    public GameObject? BattleButton;
+    public GameObject? DoubleShootGO;
+    public GameObject? PetGO;
+    public GameObject? EvolveScoreUI;
+    public GameObject? InputHandler;
+    public GameObject? TutoLevelStartButton;
+    public Text? coinText;
+
+    public bool Started;
+    private bool winUIBool;
+    private bool UpgradeOpenned;
+
+    private static readonly WaitSeconds WinDelay = new(0.1f);
+
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!Registered) return;
+        var manager = GameManager.Instance;
+        if (manager != null) manager.OnEggPanelState += OnEggPanelState;
+    }
+
+    protected override void Start()
+    {
+        if (Level == 0)
+        {
+            TutoLevelStartButton?.SetActive(true);
+            MergeGO?.SetActive(false);
+        }
+        var manager = GameManager.Instance;
+        if (manager != null) manager.OnStartGame += OnStartGame;
+        AdjustCoin();
+    }
+
+    private int Level => World.Save.GetInt(SaveKeys.Level);
+
+    public void Update()
+    {
+        if (Level == 0 && MergeGO != null && MergeGO.ActiveSelf) MergeGO.SetActive(false);
+        var input = World.Input;
+        if (input.GetKeyDown(Key.U)) AddCoin(500);
+        if (input.GetKeyDown(Key.O)) SkipLevel();
+    }
+
+    /// <summary>Adds (or with a negative count, spends) coins and refreshes the counter.</summary>
+    public void AddCoin(int addCount)
+    {
+        var save = World.Save;
+        save.SetInt(SaveKeys.Coin, save.GetInt(SaveKeys.Coin) + addCount);
+        AdjustCoin();
+    }
+
+    public void AdjustCoin()
+    {
+        coinText?.SetNumber(World.Save.GetInt(SaveKeys.Coin));
+    }
+
+    /// <summary>The start control (and the first touch of the first-play level): starts the run once.</summary>
+    public void ClickGoBattle()
+    {
+        if (Started) return;
+        Analytics.Current.LevelStarted(Level + 1);
+        GameManager.Instance?.StartGame();
+        Started = true;
+        TutoLevelStartButton?.SetActive(false);
+    }
+
+    public void OnStartGame()
+    {
+        InputHandler?.SetActive(true);
+        MergeGO?.SetActive(false);
+        EvolveScoreUI?.SetActive(true);
+        int level = Level;
+        if (level > 3) DoubleShootGO?.SetActive(true);
+        if (level > 4) PetGO?.SetActive(true);
+    }
+
+    public void OnEggPanelState(bool status)
+    {
+        MergeGO?.SetActive(!status);
+    }
+
+    /// <summary>First of the end-of-level screens: the chest screen with enough keys, else the upgrade step.</summary>
+    public void OpenUpgradeSystem()
+    {
+        if (World.Save.GetInt(SaveKeys.KeyCount) > 2)
+        {
+            OpenChestOpenUI();
+            return;
+        }
+        if (UpgradeOpenned) return;
+        UpgradeOpenned = true;
+        EvolveScoreUI?.SetActive(false);
+        if (Level <= 0 || UpgradeUI == null)
+        {
+            // The very first level goes straight to the win screen; so does a scene without an upgrade shop yet.
+            OpenWinUI();
+            return;
+        }
+        ScreenEntrance(UpgradeUI);
+    }
+
+    public void OpenChestOpenUI()
+    {
+        if (ChestOpenUI != null) ScreenEntrance(ChestOpenUI);
+        else OpenWinUI();
+    }
+
+    public void OpenWinUI()
+    {
+        if (winUIBool) return;
+        winUIBool = true;
+        StartRoutine(WinWithDelay());
+    }
+
+    private IEnumerator WinWithDelay()
+    {
+        yield return null;
+        var save = World.Save;
+        Analytics.Current.LevelCompleted(save.GetInt(SaveKeys.Level) + 1);
+        save.SetInt(SaveKeys.SceneCounter, save.GetInt(SaveKeys.SceneCounter) + 1);
+        save.SetInt(SaveKeys.Level, save.GetInt(SaveKeys.Level) + 1);
+        yield return WinDelay;
+        DoubleShootGO?.SetActive(false);
+        PetGO?.SetActive(false);
+        EvolveScoreUI?.SetActive(false);
+        if (WinUI != null) ScreenEntrance(WinUI);
+        int finalCount = PlayerMovementController.Instance?.finalCount ?? 0;
+        int payout = 5 * save.GetInt(SaveKeys.Level) + finalCount * World.Random.Range(5, 10) + 75;
+        WinUI?.GetComponent<Economy.WinUI>()?.AdjustWinUI(payout);
+    }
+
+    /// <summary>Development key O: counts the level as done and loads the next one at once.</summary>
+    private void SkipLevel()
+    {
+        var save = World.Save;
+        save.SetInt(SaveKeys.SceneCounter, save.GetInt(SaveKeys.SceneCounter) + 1);
+        save.SetInt(SaveKeys.Level, save.GetInt(SaveKeys.Level) + 1);
+        Kontrol.Instance?.NextLevel();
+    }
+}

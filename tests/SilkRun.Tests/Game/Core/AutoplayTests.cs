@@ -1,0 +1,31 @@
+using SilkRun.Engine.Storage;
+using SilkRun.Game.Content;
+using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Tests.Game.Core;
+
+public class AutoplayTests
+{
+    private static readonly Lazy<ContentLibrary> Content = new(() => ContentLibrary.Load(ContentLibrary.Locate()));
+
+    [Fact]
+    public void The_bot_plays_the_first_level_to_the_end_and_starts_the_next()
+    {
+        var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 3 });
+        var bot = new AutoplayBot(session.World);
+        float furthest = 0;
+        for (int frame = 0; frame < 60 * 60 && Analytics.Current.LevelsCompleted < 1; frame++)
+        {
+            bot.BeforeFrame();
+            session.Step();
+            var runner = PlayerMovementController.Instance;
+            if (runner != null) furthest = Math.Max(furthest, runner.Transform.Position.Z);
+        }
+        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        Assert.True(furthest > 150, $"runner got to z {furthest}");
+        Assert.True(session.World.Save.GetInt(SaveKeys.Coin) > 0);
+        Assert.Equal(1, session.World.Save.GetInt(SaveKeys.Level));
+    }
+}
