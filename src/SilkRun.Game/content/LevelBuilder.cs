@@ -44,7 +44,9 @@ public sealed class LevelBuilder
         foreach (var piece in level.Pieces) PieceKinds.Get(piece.Kind).Build(builder, piece);
         var runner = builder.BuildRunner();
         builder.BuildCamera(runner);
-        HudBuilder.Build(world, level);
+        CombatBuilder.Build(builder, runner);
+        var hud = HudBuilder.Build(world, level);
+        CombatBuilder.BuildHud(builder, hud);
     }
 
     private void BuildLook(int seed)

@@ -75,6 +75,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         var manager = GameManager.Instance;
         if (manager == null || manager.firstLevel) return;
         manager.OnEggPanelState += OnEggPanelState;
+        AssignShooter();
         foreach (var variant in Characters) variant.SetActive(false);
     }
 
