@@ -7,7 +7,7 @@ internal static class PieceFields
     {
         float z = fields.Float("z", 0f, level.TrackLength);
         float limit = level.HalfWidth - margin;
-        float x = fields.Float("x", 0f, -limit, limit);
+        float x = fields.Float("x", -limit, limit);
         return (x, z);
     }
 }

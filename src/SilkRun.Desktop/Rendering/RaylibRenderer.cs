@@ -1,0 +1,109 @@
+using Raylib_cs;
+using SilkRun.Engine.Input;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// The game's window: reads the mouse and keys into the input state and draws a world each frame from its
+/// scene graph and UI model — sky, then the 3D view, then the screen canvases. It holds no game state, so
+/// drawing the same world twice gives the same picture.
+/// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also collects the
+/// window's events for the next <see cref="ReadInput"/>).
+/// </summary>
+public sealed class RaylibRenderer : IDisposable
+{
+    private const string FontFile = "fonts/SilkRunSans.otf";
+
+    private readonly FontAtlas font;
+    private readonly SceneDrawer scene;
+    private readonly UiDrawer ui;
+    private readonly InputReader input = new();
+    private World? lastWorld;
+    private bool disposed;
+
+    /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title)
+    {
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("RT_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened.");
+        // Escape is one of the game's development keys, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
+            font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
+            scene = new SceneDrawer();
+            ui = new UiDrawer(font);
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Glyphs baked into the font atlas.</summary>
+    public int FontGlyphCount => font.GlyphCount;
+
+    /// <summary>Shapes and particles that passed culling in the last frame.</summary>
+    public int DrawnShapes => scene.DrawnShapes;
+
+    /// <summary>Lets raylib pace frames (0 = as fast as possible). The main loop may pace them itself instead.</summary>
+    public void SetTargetFps(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+
+    /// <summary>Window size, the mouse as the pointer (left button = finger down), and keys pressed since the last frame.</summary>
+    public void ReadInput(InputState state) => input.Read(state);
+
+    /// <summary>Window size and keys only, for when something else (the autoplay bot) moves the pointer.</summary>
+    public void ReadKeysAndScreen(InputState state) => input.ReadKeysAndScreen(state);
+
+    public void Draw(World world)
+    {
+        lastWorld = world;
+        Raylib.BeginDrawing();
+        DrawFrame(world);
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>
+    /// Writes the last drawn frame as a PNG. The frame is drawn again and read back before it is shown, since
+    /// a window's buffer holds nothing dependable once it has been presented.
+    /// </summary>
+    public void SaveScreenshot(string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        Raylib.BeginDrawing();
+        if (lastWorld != null) DrawFrame(lastWorld);
+        else Raylib.ClearBackground(Color.Black);
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        bool written = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (!written) throw new IOException($"Could not write the screenshot {path}.");
+    }
+
+    private void DrawFrame(World world)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var sky = world.Render.Sky;
+        Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
+        scene.Draw(world, width / (float)Math.Max(1, height), ui);
+        ui.DrawScreenCanvases(world);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        scene.Dispose();
+        font.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// The engine is left-handed (z forward) and OpenGL right-handed, so render space is engine space with z
+/// mirrored. A model matrix W becomes M·W·M with M = diag(1, 1, −1): its determinant keeps its sign, so
+/// winding and back-face culling stay right, and since every primitive mesh is symmetric under the mirror
+/// this draws exactly the mirrored world.
+/// </summary>
+internal static class RenderSpace
+{
+    public static Vector3 Point(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+
+    public static Vector3 Direction(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
+
+    /// <summary>The mirrored model matrix, laid out as raylib reads it (column vectors).</summary>
+    public static Matrix4x4 ModelMatrix(in Matrix4x4 engine)
+    {
+        // M·W·M flips each entry whose row or column (but not both) is the z one; the result is transposed
+        // because raylib's matrices act on column vectors while System.Numerics acts on row vectors.
+        return new Matrix4x4(
+            engine.M11, engine.M21, -engine.M31, engine.M41,
+            engine.M12, engine.M22, -engine.M32, engine.M42,
+            -engine.M13, -engine.M23, engine.M33, -engine.M43,
+            engine.M14, engine.M24, -engine.M34, engine.M44);
+    }
+}

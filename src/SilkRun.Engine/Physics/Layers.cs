@@ -1,0 +1,69 @@
+namespace SilkRun.Engine.Physics;
+
+/// <summary>
+/// The layer numbers (0..31) and their names. A GameObject's <c>Layer</c> is one of these numbers; ray casts and
+/// overlap queries filter by a <see cref="LayerMask"/>. The table is shared by every world, so names are fixed for
+/// the life of the process: the content's layers have their own numbers here from the start.
+/// </summary>
+public static class Layers
+{
+    public const int Count = 32;
+    public const int Default = 0;
+    public const int UI = 5;
+
+    private static readonly object gate = new();
+    private static readonly string?[] names = new string?[Count];
+    private static readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
+
+    static Layers()
+    {
+        Register("Default", Default);
+        Register("UI", UI);
+        // Layers the level content assigns to objects: flies that a tap can catch, and pieces of the merge boards.
+        Register("SinekLayer", 8);
+        Register("Selectable", 9);
+    }
+
+    /// <summary>Names a layer number. Re-registering the same pair is allowed; reusing a name or a number is not.</summary>
+    public static void Register(string name, int layer)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        if ((uint)layer >= Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers are numbered 0 to 31.");
+        lock (gate)
+        {
+            if (numbers.TryGetValue(name, out int existing))
+            {
+                if (existing == layer) return;
+                throw new InvalidOperationException($"Layer \"{name}\" is already number {existing}.");
+            }
+            if (names[layer] != null) throw new InvalidOperationException($"Layer {layer} is already named \"{names[layer]}\".");
+            names[layer] = name;
+            numbers[name] = layer;
+        }
+    }
+
+    /// <summary>The number of a named layer, or -1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        lock (gate) return numbers.TryGetValue(name, out int layer) ? layer : -1;
+    }
+
+    /// <summary>The name of a layer number, or an empty string when it has none.</summary>
+    public static string LayerToName(int layer)
+    {
+        if ((uint)layer >= Count) return "";
+        lock (gate) return names[layer] ?? "";
+    }
+
+    /// <summary>The bit mask of the named layers; unknown names add nothing.</summary>
+    public static int GetMask(params ReadOnlySpan<string> layerNames)
+    {
+        int mask = 0;
+        foreach (string name in layerNames)
+        {
+            int layer = NameToLayer(name);
+            if (layer >= 0) mask |= 1 << layer;
+        }
+        return mask;
+    }
+}

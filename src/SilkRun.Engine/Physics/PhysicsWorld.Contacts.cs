@@ -1,0 +1,182 @@
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Engine.Physics;
+
+/// <summary>
+/// Trigger contacts. Broad phase: sweep and prune along z (the track runs along z), over a list kept sorted by each
+/// collider's lowest z; the list barely changes order between steps, so an insertion sort keeps it sorted in about
+/// one pass. This step's overlapping pairs, sorted by the colliders' creation ids, are compared with the last step's
+/// to find the new ones. Every buffer is a field and only ever grows.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider> pendingBroadPhase = new();
+    private readonly List<Component> listenerSnapshot = new();
+    private Collider[] sorted = new Collider[256];
+    private int sortedCount;
+    private ulong[] currentKeys = new ulong[64];
+    private TriggerPair[] currentPairs = new TriggerPair[64];
+    private int currentCount;
+    private ulong[] previousKeys = new ulong[64];
+    private int previousCount;
+    private TriggerPair[] enters = new TriggerPair[64];
+    private int enterCount;
+
+    private void FindContacts()
+    {
+        UpdateBroadPhaseMembers();
+        int generation = bodyGeneration;
+        for (int i = 0; i < sortedCount; i++) sorted[i].Refresh(generation);
+        SortByStartZ();
+        FindOverlappingPairs();
+        Array.Sort(currentKeys, currentPairs, 0, currentCount);
+
+        enterCount = 0;
+        int remembered = 0;
+        for (int i = 0; i < currentCount; i++)
+        {
+            ulong key = currentKeys[i];
+            while (remembered < previousCount && previousKeys[remembered] < key) remembered++;
+            if (remembered < previousCount && previousKeys[remembered] == key) continue;
+            if (enterCount == enters.Length) Array.Resize(ref enters, enters.Length * 2);
+            enters[enterCount++] = currentPairs[i];
+        }
+        Array.Clear(currentPairs, 0, currentCount);
+
+        (previousKeys, currentKeys) = (currentKeys, previousKeys);
+        previousCount = currentCount;
+        currentCount = 0;
+    }
+
+    /// <summary>Drops colliders that left since the last step and takes in those that arrived, keeping the sorted order.</summary>
+    private void UpdateBroadPhaseMembers()
+    {
+        int kept = 0;
+        for (int i = 0; i < sortedCount; i++)
+        {
+            var collider = sorted[i];
+            if (collider.Registered) sorted[kept++] = collider;
+            else collider.InBroadPhase = false;
+        }
+        Array.Clear(sorted, kept, sortedCount - kept);
+        sortedCount = kept;
+
+        for (int i = 0; i < pendingBroadPhase.Count; i++)
+        {
+            var collider = pendingBroadPhase[i];
+            if (!collider.Registered)
+            {
+                collider.InBroadPhase = false;
+                continue;
+            }
+            if (sortedCount == sorted.Length) Array.Resize(ref sorted, sorted.Length * 2);
+            sorted[sortedCount++] = collider;
+        }
+        pendingBroadPhase.Clear();
+    }
+
+    private void SortByStartZ()
+    {
+        for (int i = 1; i < sortedCount; i++)
+        {
+            var collider = sorted[i];
+            float z = collider.CachedBounds.Min.Z;
+            int j = i - 1;
+            while (j >= 0 && sorted[j].CachedBounds.Min.Z > z)
+            {
+                sorted[j + 1] = sorted[j];
+                j--;
+            }
+            sorted[j + 1] = collider;
+        }
+    }
+
+    private void FindOverlappingPairs()
+    {
+        currentCount = 0;
+        for (int i = 0; i < sortedCount; i++)
+        {
+            var a = sorted[i];
+            ref readonly var aBounds = ref a.CachedBounds;
+            float endZ = aBounds.Max.Z;
+            for (int j = i + 1; j < sortedCount; j++)
+            {
+                var b = sorted[j];
+                ref readonly var bBounds = ref b.CachedBounds;
+                if (bBounds.Min.Z > endZ) break;
+                if (!(a.Moving || b.Moving) || !(a.IsTrigger || b.IsTrigger)) continue;
+                if (bBounds.Min.X > aBounds.Max.X || bBounds.Max.X < aBounds.Min.X) continue;
+                if (bBounds.Min.Y > aBounds.Max.Y || bBounds.Max.Y < aBounds.Min.Y) continue;
+                if (a.GameObject == b.GameObject) continue;
+                if (a.CachedBody != null && a.CachedBody == b.CachedBody) continue;
+                if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
+                AddCurrentPair(a, b);
+            }
+        }
+    }
+
+    private void AddCurrentPair(Collider a, Collider b)
+    {
+        if (a.Id > b.Id) (a, b) = (b, a);
+        if (currentCount == currentKeys.Length) Array.Resize(ref currentKeys, currentKeys.Length * 2);
+        if (currentCount == currentPairs.Length) Array.Resize(ref currentPairs, currentPairs.Length * 2);
+        currentKeys[currentCount] = TriggerPair.Key(a.Id, b.Id);
+        currentPairs[currentCount] = new TriggerPair { First = a, Second = b, FirstLeaveCount = a.LeaveCount, SecondLeaveCount = b.LeaveCount };
+        currentCount++;
+    }
+
+    /// <summary>A collider that leaves takes its pairs with it, so coming back while still overlapping is a new enter.</summary>
+    private void ForgetContacts(int colliderId)
+    {
+        int kept = 0;
+        for (int i = 0; i < previousCount; i++)
+        {
+            ulong key = previousKeys[i];
+            if ((int)(key >> 32) == colliderId || (int)(uint)key == colliderId) continue;
+            previousKeys[kept++] = key;
+        }
+        previousCount = kept;
+    }
+
+    /// <summary>
+    /// Listeners may switch colliders off, deactivate objects or make new colliders while being told: reports were
+    /// fixed before the first call, a report whose collider has left since it was found is dropped, and a listener
+    /// that is no longer active and enabled is not called.
+    /// </summary>
+    private void DispatchEnters()
+    {
+        for (int i = 0; i < enterCount; i++)
+        {
+            ref readonly var pair = ref enters[i];
+            if (!StillPresent(pair.First, pair.FirstLeaveCount) || !StillPresent(pair.Second, pair.SecondLeaveCount)) continue;
+            Tell(pair.First, pair.Second);
+            Tell(pair.Second, pair.First);
+        }
+        Array.Clear(enters, 0, enterCount);
+        enterCount = 0;
+    }
+
+    private static bool StillPresent(Collider collider, int leaveCount) => collider.Registered && collider.LeaveCount == leaveCount;
+
+    /// <summary>Tells the listeners of the collider's object and, when the collider belongs to a parent's body, the listeners of that parent.</summary>
+    private void Tell(Collider collider, Collider other)
+    {
+        listenerSnapshot.Clear();
+        CollectListeners(collider.GameObject);
+        var body = collider.CachedBody;
+        if (body != null && body.GameObject != collider.GameObject) CollectListeners(body.GameObject);
+        for (int i = 0; i < listenerSnapshot.Count; i++)
+        {
+            var listener = listenerSnapshot[i];
+            if (listener.Live) ((ITriggerListener)listener).OnTriggerEnter(other);
+        }
+        listenerSnapshot.Clear();
+    }
+
+    private void CollectListeners(GameObject gameObject)
+    {
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ITriggerListener) listenerSnapshot.Add(components[i]);
+    }
+}

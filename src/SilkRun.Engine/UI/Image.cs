@@ -1,0 +1,33 @@
+using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Tweening;
+
+namespace SilkRun.Engine.UI;
+
+/// <summary>A sprite or a plain (optionally rounded) rectangle, optionally only partly filled like a progress bar.</summary>
+public sealed class Image : Graphic, IFillTarget
+{
+    private float fillAmount = 1f;
+
+    public Image() : base(raycastTarget: true) { }
+
+    /// <summary>The name of a sprite the renderer knows; null draws a plain rectangle in <see cref="Graphic.Color"/>.</summary>
+    public string? Sprite { get; set; }
+
+    /// <summary>Reference units; 0 gives square corners.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>The part of the rect that is drawn, 0…1, growing from <see cref="FillOrigin"/> along <see cref="FillMethod"/>.</summary>
+    public float FillAmount
+    {
+        get => fillAmount;
+        set => fillAmount = Math.Clamp(value, 0f, 1f);
+    }
+
+    public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
+    public FillOrigin FillOrigin { get; set; } = FillOrigin.Start;
+
+    /// <summary>Border thickness in reference units; 0 draws none.</summary>
+    public float Outline { get; set; }
+
+    public Colour OutlineColor { get; set; } = Colour.Black;
+}

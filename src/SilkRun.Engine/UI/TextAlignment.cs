@@ -1,0 +1,3 @@
+namespace SilkRun.Engine.UI;
+
+public enum TextAlignment { Left, Center, Right }

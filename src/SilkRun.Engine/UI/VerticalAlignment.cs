@@ -1,0 +1,3 @@
+namespace SilkRun.Engine.UI;
+
+public enum VerticalAlignment { Top, Middle, Bottom }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Tests.Engine.Physics;
+
+public sealed class RigidbodyTests
+{
+    readonly World world = new();
+
+    Rigidbody Body(Vector3 position, float mass = 1, bool withBox = false)
+    {
+        var go = new GameObject(world, "brick");
+        go.Transform.Position = position;
+        if (withBox) go.AddComponent<BoxCollider>();
+        var body = go.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        return body;
+    }
+
+    public static TheoryData<string, Vector3, float, float, Vector3> Blasts => new()
+    {
+        // description, body position (blast at the origin, force 10), radius, upward modifier, expected velocity change
+        { "halfway to the edge gets half the force, straight away", new(0, 0, 2), 4, 0, new(0, 0, 5) },
+        { "near the centre gets nearly all", new(0.4f, 0, 0), 4, 0, new(9, 0, 0) },
+        { "the upward modifier tilts the push up, not its strength", new(0, 0, 2), 4, 2, new Vector3(0, 1, 1) / MathF.Sqrt(2) * 5 },
+        { "just beyond the radius gets nothing", new(0, 0, 4.01f), 4, 0, Vector3.Zero },
+        { "radius 0 pushes with full force at any distance", new(0, 0, 50), 0, 0, new(0, 0, 10) },
+        { "a body on the centre flies up", Vector3.Zero, 4, 0, new(0, 10, 0) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Blasts))]
+    public void ExplosionPushesAwayWithLinearFalloffAndLiftsWithTheUpwardModifier(string description, Vector3 position, float radius, float upwards, Vector3 expected)
+    {
+        var body = Body(position, mass: 2);
+        body.AddExplosionForce(10, Vector3.Zero, radius, upwards, ForceMode.VelocityChange);
+        Assert.True(Vector3.Distance(expected, body.Velocity) < 1e-4f, $"{description}: {body.Velocity}");
+    }
+
+    [Fact]
+    public void ExplosionMassAndModeDecideTheKickAndAnOffCentreBlastSetsABrickSpinning()
+    {
+        var light = Body(new Vector3(0, 0, 2), mass: 1, withBox: true);
+        var heavy = Body(new Vector3(0, 0, 2), mass: 4, withBox: true);
+        var kinematic = Body(new Vector3(0, 0, 2));
+        kinematic.IsKinematic = true;
+        foreach (var body in new[] { light, heavy, kinematic })
+            body.AddExplosionForce(15, new Vector3(0, -0.4f, 1), 10, 0, ForceMode.Impulse);
+
+        Assert.Equal(4 * heavy.Velocity.Length(), light.Velocity.Length(), 4);
+        Assert.True(light.AngularVelocity.Length() > 0.1f, $"spin {light.AngularVelocity}");
+        Assert.Equal(Vector3.Zero, kinematic.Velocity);
+    }
+
+    [Fact]
+    public void AFallingBrickLandsOnTheGroundBouncesALittleSlidesToAStopAndSleeps()
+    {
+        var brick = Body(new Vector3(0, 5, 0), withBox: true);
+        brick.Velocity = new Vector3(0, 0, 3);
+
+        world.FixedStep(25);
+        Assert.Equal(-9.81f * 0.5f, brick.Velocity.Y, 0.01f);
+
+        float impact = 0, highestBounce = 0;
+        for (int i = 0; i < 250; i++)
+        {
+            impact = MathF.Max(impact, -brick.Velocity.Y);
+            world.FixedStep();
+            highestBounce = MathF.Max(highestBounce, brick.Velocity.Y);
+        }
+
+        Assert.InRange(highestBounce, 0.1f * impact, 0.25f * impact);
+        Assert.Equal(0.5f, brick.Transform.Position.Y, 0.01f);
+        Assert.True(brick.IsSleeping);
+        Assert.Equal(Vector3.Zero, brick.Velocity);
+        float restingZ = brick.Transform.Position.Z;
+        Assert.InRange(restingZ, 2.5f, 3.5f); // friction stopped the slide where it landed
+
+        brick.AddForce(new Vector3(0, 0, 2), ForceMode.VelocityChange);
+        world.FixedStep();
+        Assert.False(brick.IsSleeping);
+        Assert.True(brick.Transform.Position.Z > restingZ);
+    }
+
+    [Fact]
+    public void WithoutGroundBodiesKeepFallingAndKinematicBodiesStayPut()
+    {
+        world.Physics.GroundHeight = null;
+        var falling = Body(new Vector3(0, 1, 0));
+        var kinematic = Body(new Vector3(3, 1, 0));
+        kinematic.IsKinematic = true;
+
+        world.FixedStep(50);
+
+        Assert.True(falling.Transform.Position.Y < -3);
+        Assert.Equal(new Vector3(3, 1, 0), kinematic.Transform.Position);
+    }
+
+    public static TheoryData<ForceMode, float> Modes => new()
+    {
+        // velocity after one 0.02 s step of (4, 0, 0) on a 2 kg body
+        { ForceMode.Force, 0.04f },
+        { ForceMode.Acceleration, 0.08f },
+        { ForceMode.Impulse, 2f },
+        { ForceMode.VelocityChange, 4f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Modes))]
+    public void ForceModesScaleByMassAndStepAsNamed(ForceMode mode, float expected)
+    {
+        var body = Body(new Vector3(0, 10, 0), mass: 2);
+        body.UseGravity = false;
+        body.AddForce(new Vector3(4, 0, 0), mode);
+        world.FixedStep();
+        Assert.Equal(expected, body.Velocity.X, 5);
+        world.FixedStep();
+        Assert.Equal(expected, body.Velocity.X, 5);
+    }
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Tweening;
+
+namespace SilkRun.Tests.Engine.Tweening;
+
+public sealed class TweenAllocationTests
+{
+    /// <summary>An object that keeps itself busy: every time a tween ends it starts the next from a cached callback.</summary>
+    private sealed class Bouncer
+    {
+        private readonly Transform transform;
+        private readonly Action next;
+        private readonly Vector3[] path;
+        private int round;
+        public float Speed;
+        private readonly Func<float> readSpeed;
+        private readonly Action<float> writeSpeed;
+
+        public Bouncer(World world, int index)
+        {
+            transform = new GameObject(world, "bouncer " + index).Transform;
+            next = Next;
+            readSpeed = () => Speed;
+            writeSpeed = value => Speed = value;
+            path = new[] { new Vector3(index, 1f, 0f), new Vector3(index, 2f, 3f), new Vector3(index, 0f, 5f) };
+            round = index;
+        }
+
+        public void Next()
+        {
+            float duration = 0.1f + (round % 7) * 0.05f;
+            switch (round++ % 6)
+            {
+                case 0: transform.MoveY(round % 3, duration).SetEase(Ease.OutBack).OnComplete(next); break;
+                case 1: transform.ScaleTo(1f + round % 2, duration).SetLoops(2, LoopType.Yoyo).OnComplete(next); break;
+                case 2: transform.ShakeRotation(10f, duration).OnComplete(next); break;
+                case 3: transform.FollowPath(path, duration, PathType.CatmullRom, 2).OnComplete(next); break;
+                case 4: Tween.To(readSpeed, writeSpeed, round % 5, duration).SetDelay(0.05f).OnComplete(next); break;
+                default:
+                    Tween.Sequence()
+                        .Append(transform.PunchScale(new Vector3(0.2f), duration))
+                        .Join(transform.RotateBy(new Vector3(0f, 90f, 0f), duration))
+                        .AppendCallback(next);
+                    break;
+            }
+        }
+    }
+
+    [Fact]
+    public void SteadyTweeningAllocatesNothing()
+    {
+        var world = new World();
+        for (int i = 0; i < 200; i++) new Bouncer(world, i).Next();
+        var tweens = world.Tweens;
+        const float frame = 1f / 60f;
+        for (int i = 0; i < 300; i++) tweens.Update(frame, frame);   // warm the pools and lists
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 600; i++) tweens.Update(frame, frame);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.InRange(tweens.ActiveCount, 200, 600);
+    }
+}

@@ -1,0 +1,124 @@
+using System.Numerics;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Tweening;
+
+namespace SilkRun.Tests.Engine.Tweening;
+
+public sealed class TweenTimingTests
+{
+    private readonly World world = new();
+    private readonly Transform box;
+
+    public TweenTimingTests() => box = new GameObject(world, "box").Transform;
+
+    private void Steps(int frames)
+    {
+        for (int i = 0; i < frames; i++) world.Step();
+    }
+
+    [Fact]
+    public void OneSecondLinearTweenEndsExactlyOnTheSixtiethFrame()
+    {
+        int completions = 0;
+        var tween = box.MoveX(0.3f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
+        box.LocalPosition = new Vector3(0.1f, 0f, 0f);
+
+        Steps(30);
+        Assert.Equal(0.2f, box.Position.X, 5);
+        Steps(29);
+        Assert.Equal(0, completions);
+        Assert.NotEqual(0.3f, box.Position.X);
+        Steps(1);
+        Assert.Equal(0.3f, box.Position.X);
+        Assert.Equal(1, completions);
+        Assert.False(tween.IsActive);
+        Steps(5);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void WithoutAnEaseTheDefaultEaseShapesTheTween()
+    {
+        Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
+        var speed = 0f;
+        Tween.To(() => speed, v => speed = v, 10f, 1f);
+        Steps(30);
+        Assert.Equal(7.5f, speed, 4);
+    }
+
+    [Fact]
+    public void StartValuesAreReadWhenTheDelayEnds()
+    {
+        box.LocalPosition = new Vector3(0f, 1f, 0f);
+        Vector3? startSeen = null;
+        box.MoveBy(new Vector3(0f, 0f, -4f), 0.5f).SetDelay(0.5f).SetEase(Ease.Linear)
+            .OnStart(() => startSeen = box.Position);
+        var absolute = new GameObject(world, "absolute").Transform;
+        absolute.MoveX(10f, 1f).SetDelay(1f).SetEase(Ease.Linear);
+
+        Steps(15);
+        box.LocalPosition = new Vector3(2f, 1f, 0f);   // moved by someone else during the delay
+        absolute.LocalPosition = new Vector3(6f, 0f, 0f);
+        Steps(14);
+        Assert.Null(startSeen);
+        Assert.Equal(new Vector3(2f, 1f, 0f), box.Position);
+
+        Steps(1 + 30);
+        Assert.Equal(new Vector3(2f, 1f, 0f), startSeen);
+        Assert.Equal(new Vector3(2f, 1f, -4f), box.Position);
+        Assert.Equal(6f, absolute.Position.X);   // still waiting: a 1 s delay
+        Steps(30);
+        Assert.Equal(8f, absolute.Position.X, 4);  // from where it was when its delay ended
+    }
+
+    [Fact]
+    public void ZeroDurationCompletesOnTheFirstUpdateNotBefore()
+    {
+        int completions = 0;
+        box.ScaleTo(3f, 0f).OnComplete(() => completions++);
+        Assert.Equal(Vector3.One, box.LocalScale);
+        world.Step();
+        Assert.Equal(new Vector3(3f), box.LocalScale);
+        Assert.Equal(1, completions);
+    }
+
+    [Fact]
+    public void ATweenStartedInACallbackFirstMovesOnTheNextUpdate()
+    {
+        var value = 0f;
+        Tween second = default;
+        box.MoveX(1f, 0.1f).OnComplete(() => second = Tween.To(() => value, v => value = v, 60f, 1f).SetEase(Ease.Linear));
+        Steps(6);
+        Assert.True(second.IsActive);
+        Assert.Equal(0f, value);
+        world.Step();
+        Assert.Equal(1f, value, 3);
+    }
+
+    [Fact]
+    public void UnscaledTweensKeepRunningWhileTimeIsStopped()
+    {
+        float scaled = 0f, unscaled = 0f;
+        world.Clock.TimeScale = 0f;
+        Tween.To(() => scaled, v => scaled = v, 1f, 1f).SetEase(Ease.Linear);
+        Tween.To(() => unscaled, v => unscaled = v, 1f, 1f).SetEase(Ease.Linear).SetUnscaledTime();
+        Steps(30);
+        Assert.Equal(0f, scaled);
+        Assert.Equal(0.5f, unscaled, 4);
+    }
+
+    [Fact]
+    public void SpeedBasedDurationIsDistanceOverSpeedMeasuredAtTheStart()
+    {
+        box.LocalPosition = new Vector3(0f, 0f, 1f);
+        int completions = 0;
+        box.MoveZ(5f, 2f).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() => completions++);
+        Steps(60);
+        Assert.Equal(3f, box.Position.Z, 4);
+        Steps(59);
+        Assert.Equal(0, completions);
+        Steps(1);
+        Assert.Equal(5f, box.Position.Z);
+        Assert.Equal(1, completions);
+    }
+}
