@@ -36,11 +36,14 @@ public sealed class GameHost
     }
 
     public RunReport Report => report;
+
+    /// <summary>Frames make up simulated time, so a stop after S seconds is a whole number of frames.</summary>
+    private int FramesFor(float seconds) => (int)Math.Round(seconds * session.World.Clock.TargetFrameRate);
     public int Frames { get; private set; }
 
     public bool ShouldStop()
     {
-        if (options.Seconds is float seconds && session.World.Clock.Time >= seconds - 1e-4f) return true;
+        if (options.Seconds is float seconds && Frames >= FramesFor(seconds)) return true;
         if (options.Levels is int levels && Analytics.Current.LevelsCompleted >= levels) return true;
         return false;
     }

@@ -14,15 +14,6 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed class UiDrawer : IUIVisitor
 {
-    /// <summary>Label outline thickness as a share of the font size (and at least a pixel on screen).</summary>
-    private const float OutlinePerEm = 0.07f;
-
-    private static readonly Vector2[] OutlineDirections =
-    {
-        new(1, 0), new(-1, 0), new(0, 1), new(0, -1),
-        new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
-    };
-
     /// <summary>
     /// 2D drawing is y down from the top-left; a world canvas is y up. rlgl also puts 2D shapes one unit
     /// behind z = 0, which the translation puts back on the canvas plane.
@@ -141,16 +132,12 @@ internal sealed class UiDrawer : IUIVisitor
         if (text.Outline)
         {
             Color outline = ColourConversion.ToColor(text.OutlineColor, alpha * text.Color.A);
-            float width = em * OutlinePerEm;
-            if (!inWorld) width = MathF.Max(1f, width);
-            if (outline.A > 0)
-                for (int d = 0; d < OutlineDirections.Length; d++)
-                    DrawLines(text, layout, rect, atlasScale, OutlineDirections[d] * width, outline);
+            if (outline.A > 0) DrawLines(text, layout, rect, atlasScale, outline, outline: true);
         }
-        DrawLines(text, layout, rect, atlasScale, Vector2.Zero, tint);
+        DrawLines(text, layout, rect, atlasScale, tint, outline: false);
     }
 
-    private void DrawLines(Text text, TextLayout layout, UIRect rect, float atlasScale, Vector2 offset, Color tint)
+    private void DrawLines(Text text, TextLayout layout, UIRect rect, float atlasScale, Color tint, bool outline)
     {
         float lineHeight = font.LineHeight * atlasScale;
         float top = text.VerticalAlignment switch
@@ -168,11 +155,11 @@ internal sealed class UiDrawer : IUIVisitor
                 TextAlignment.Right => rect.X + rect.Width - width,
                 _ => rect.X + (rect.Width - width) * 0.5f,
             };
-            var pen = new Vector2(x, top + line * lineHeight) + offset;
+            var pen = new Vector2(x, top + line * lineHeight);
             var glyphs = layout.Glyphs(line);
             for (int i = 0; i < glyphs.Length; i++)
             {
-                font.DrawGlyph(glyphs[i], pen, atlasScale, tint);
+                font.DrawGlyph(glyphs[i], pen, atlasScale, tint, outline);
                 pen.X += font.Advance(glyphs[i]) * atlasScale;
             }
         }

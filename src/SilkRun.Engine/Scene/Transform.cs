@@ -43,6 +43,20 @@ public sealed class Transform
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this transform to a place among its siblings (UI draws later siblings on top).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) return;
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Version++;
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public void SetParent(Transform? parent, bool worldPositionStays = true)
     {
         if (parent == Parent) return;

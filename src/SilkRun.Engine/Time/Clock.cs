@@ -14,11 +14,17 @@ public sealed class Clock
     public float FixedDeltaTime { get; set; } = DefaultFixedDeltaTime;
     public float TimeScale { get; set; } = 1f;
 
+    // Sums are kept in double: a float summing 1/60 drifts by a frame within a minute.
+    private double time, fixedTime, realTime;
+
     public int FrameCount { get; private set; }
-    public float Time { get; private set; }
-    public float FixedTime { get; private set; }
+    public float Time => (float)time;
+    public float FixedTime => (float)fixedTime;
     public float UnscaledDeltaTime { get; private set; }
-    public float RealTimeSinceStartup { get; private set; }
+    public float RealTimeSinceStartup => (float)realTime;
+
+    /// <summary>Scaled time since start-up, at full precision.</summary>
+    public double TimeAsDouble => time;
     public bool InFixedStep { get; internal set; }
 
     private float frameDelta;
@@ -33,9 +39,9 @@ public sealed class Clock
         FrameCount++;
         UnscaledDeltaTime = unscaledDelta;
         frameDelta = unscaledDelta * TimeScale;
-        Time += frameDelta;
-        RealTimeSinceStartup += unscaledDelta;
+        time += frameDelta;
+        realTime += unscaledDelta;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed() => fixedTime += FixedDeltaTime;
 }

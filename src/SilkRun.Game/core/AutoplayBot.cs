@@ -62,7 +62,9 @@ public sealed class AutoplayBot
     private void OnNewScene(PlayerMovementController? runner)
     {
         knownRunner = runner;
-        coins.Clear(); saws.Clear(); pickups.Clear();
+        coins.Clear(); saws.Clear(); pickups.Clear(); buttons.Clear();
+        // Screens are built with the scene, so their buttons are known from the start.
+        world.FindAll(buttons, includeInactive: true);
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -75,13 +77,11 @@ public sealed class AutoplayBot
 
     private Button? FindProgressButton()
     {
-        buttons.Clear();
-        world.FindAll(buttons);
         for (int p = 0; p < ProgressButtons.Length; p++)
             for (int i = 0; i < buttons.Count; i++)
             {
                 var b = buttons[i];
-                if (b.Name == ProgressButtons[p] && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
+                if (!b.IsDestroyed && b.Name == ProgressButtons[p] && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
             }
         return null;
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using SilkRun.Engine.Mathematics;
 
 namespace SilkRun.Tests.Engine.Mathematics;
@@ -65,6 +66,16 @@ public sealed class CurveTests
         Assert.Equal(0f, curve.Keys[0].Time);
         Assert.Equal(1f, curve.Evaluate(1.9f));
         Assert.Equal(8f, curve.Evaluate(2f));
+    }
+
+    [Fact]
+    public void ACurveReadFromJsonEvaluatesLikeOneBuiltInCode()
+    {
+        const string json = """{ "Keys": [ { "Time": 4, "Value": 9 }, { "Time": 0, "Value": 1, "OutTangent": 2, "InTangent": 2 } ] }""";
+        var curve = JsonSerializer.Deserialize<Curve>(json)!;
+        var built = new Curve(new CurveKey(0f, 1f, 2f, 2f), new CurveKey(4f, 9f));
+        Assert.Equal(0f, curve.Keys[0].Time);
+        for (float t = -1f; t <= 5f; t += 0.25f) Assert.Equal(built.Evaluate(t), curve.Evaluate(t));
     }
 
     [Fact]

@@ -12,6 +12,7 @@ public sealed class TweenAllocationTests
         private readonly Transform transform;
         private readonly Action next;
         private readonly Vector3[] path;
+        private readonly int index;
         private int round;
         public float Speed;
         private readonly Func<float> readSpeed;
@@ -24,7 +25,13 @@ public sealed class TweenAllocationTests
             readSpeed = () => Speed;
             writeSpeed = value => Speed = value;
             path = new[] { new Vector3(index, 1f, 0f), new Vector3(index, 2f, 3f), new Vector3(index, 0f, 5f) };
+            this.index = index;
+        }
+
+        public void Restart()
+        {
             round = index;
+            Next();
         }
 
         public void Next()
@@ -51,16 +58,30 @@ public sealed class TweenAllocationTests
     public void SteadyTweeningAllocatesNothing()
     {
         var world = new World();
-        for (int i = 0; i < 200; i++) new Bouncer(world, i).Next();
+        var bouncers = new List<Bouncer>();
+        for (int i = 0; i < 200; i++) bouncers.Add(new Bouncer(world, i));
         var tweens = world.Tweens;
-        const float frame = 1f / 60f;
-        for (int i = 0; i < 300; i++) tweens.Update(frame, frame);   // warm the pools and lists
 
+        // The warm-up plays the very same 600 frames, so the pools have met the busiest frame
+        // (the most tweens ending, and new ones starting, at once) before the measured run.
+        Run(bouncers, tweens);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) tweens.Update(frame, frame);
+        int busy = Run(bouncers, tweens);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.InRange(tweens.ActiveCount, 200, 600);
+        Assert.InRange(busy, 200, 600);
+    }
+
+    /// <summary>Plays 600 frames from a fresh start and returns how many tweens were running at the end.</summary>
+    private static int Run(List<Bouncer> bouncers, TweenManager tweens)
+    {
+        const float frame = 1f / 60f;
+        for (int i = 0; i < bouncers.Count; i++) bouncers[i].Restart();
+        for (int i = 0; i < 600; i++) tweens.Update(frame, frame);
+        int busy = tweens.ActiveCount;
+        tweens.KillAll();
+        tweens.Update(0f, 0f);   // returns the killed tweens to the pool
+        return busy;
     }
 }

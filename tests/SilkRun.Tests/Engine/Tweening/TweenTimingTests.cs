@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilkRun.Engine.Mathematics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 
@@ -44,6 +45,19 @@ public sealed class TweenTimingTests
         Tween.To(() => speed, v => speed = v, 10f, 1f);
         Steps(30);
         Assert.Equal(7.5f, speed, 4);
+    }
+
+    [Fact]
+    public void ADesignersCurveCanStandInForTheEase()
+    {
+        var speed = 0f;
+        // Rises to 1.5 times the change half-way, then settles on the end.
+        var curve = new Curve(new CurveKey(0f, 0f), new CurveKey(0.5f, 1.5f), new CurveKey(1f, 1f));
+        Tween.To(() => speed, v => speed = v, 10f, 1f).SetEase(curve);
+        Steps(30);
+        Assert.Equal(15f, speed, 3);
+        Steps(30);
+        Assert.Equal(10f, speed);
     }
 
     [Fact]

@@ -1,0 +1,47 @@
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// Grows glyph coverage outwards to make an outline atlas: the largest coverage within an octagon around each
+/// pixel, built as four short line passes (across, down and both diagonals) whose sum of shapes is the octagon.
+/// An outlined label then costs one extra quad per glyph instead of one per outline direction.
+/// </summary>
+internal static class OutlineDilation
+{
+    /// <summary>Half-length, in pixels, of the across and down passes.</summary>
+    public const int StraightReach = 2;
+
+    /// <summary>Half-length, in diagonal steps, of the two diagonal passes.</summary>
+    public const int DiagonalReach = 1;
+
+    /// <summary>How far the outline reaches across (the octagon is a little wider on its diagonals).</summary>
+    public const int Reach = StraightReach + 2 * DiagonalReach;
+
+    /// <summary>Dilates a coverage map in place; <paramref name="scratch"/> must be as long.</summary>
+    public static void Dilate(byte[] coverage, byte[] scratch, int width, int height)
+    {
+        LinePass(coverage, scratch, width, height, 1, 0, StraightReach);
+        LinePass(scratch, coverage, width, height, 0, 1, StraightReach);
+        LinePass(coverage, scratch, width, height, 1, 1, DiagonalReach);
+        LinePass(scratch, coverage, width, height, 1, -1, DiagonalReach);
+    }
+
+    private static void LinePass(byte[] source, byte[] target, int width, int height, int stepX, int stepY, int reach)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * width;
+            for (int x = 0; x < width; x++)
+            {
+                byte best = 0;
+                for (int k = -reach; k <= reach; k++)
+                {
+                    int sx = x + k * stepX, sy = y + k * stepY;
+                    if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
+                    byte value = source[sy * width + sx];
+                    if (value > best) best = value;
+                }
+                target[row + x] = best;
+            }
+        }
+    }
+}
