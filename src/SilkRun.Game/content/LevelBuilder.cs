@@ -47,6 +47,7 @@ public sealed class LevelBuilder
         CombatBuilder.Build(builder, runner);
         var hud = HudBuilder.Build(world, level);
         CombatBuilder.BuildHud(builder, hud);
+        TrackBuilder.BuildHud(builder, hud);
     }
 
     private void BuildLook(int seed)

@@ -10,7 +10,7 @@ namespace SilkRun.Game.Core;
 /// starts the run, and steers towards coins and pick-ups and away from saws, judging only from what is on
 /// the track. Call <see cref="BeforeFrame"/> before every world step.
 /// </summary>
-public sealed class AutoplayBot
+public sealed partial class AutoplayBot
 {
     /// <summary>Buttons that move the game on, most urgent first.</summary>
     private static readonly string[] ProgressButtons = { "ContinueButton", "ClaimButton", "BattleButton" };
@@ -65,6 +65,7 @@ public sealed class AutoplayBot
         coins.Clear(); saws.Clear(); pickups.Clear(); buttons.Clear();
         // Screens are built with the scene, so their buttons are known from the start.
         world.FindAll(buttons, includeInactive: true);
+        CollectTrackPieces();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -153,6 +154,7 @@ public sealed class AutoplayBot
         Attract(coins, x, z, ref target, ref best, 1f);
         Attract(pickups, x, z, ref target, ref best, 0.6f);
         if (best == float.MaxValue) target = 0f;
+        PreferGates(x, z, halfWidth, ref target);
 
         // Steer round the nearest saw ahead that would be in the way.
         for (int pass = 0; pass < 2; pass++)
