@@ -136,6 +136,7 @@ public sealed class GameHost
             report.frameTimeP99Ms = Math.Round(steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.99))], 3);
             report.frameTimeSamples = steady.Count;
         }
+        report.shotsFired = world.Service<SilkRun.Game.Combat.ShotCounter>().ShotsFired;
         report.error = error;
         return report;
     }

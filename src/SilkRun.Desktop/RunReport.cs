@@ -16,6 +16,9 @@ public sealed class RunReport
     public int level { get; set; }
     public string? error { get; set; }
 
+    /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
+    public int shotsFired { get; set; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double speedFactor { get; set; }
 

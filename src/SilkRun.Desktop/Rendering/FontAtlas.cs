@@ -7,6 +7,8 @@ namespace SilkRun.Desktop.Rendering;
 /// The game font baked once at one generous size, holding only the glyphs the game uses, and drawn scaled,
 /// with a second, dilated copy of the atlas for outlines. Glyph metrics are copied into managed arrays so
 /// drawing a character is an array look-up and one quad, never raylib's linear glyph search.
+/// A third copy carries both at once (the glyph in grey, its outline in alpha) for labels in the 3D view,
+/// which draw an outlined glyph as one quad through their own shader.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {
@@ -17,14 +19,17 @@ internal sealed unsafe class FontAtlas : IDisposable
     private const int Padding = OutlineDilation.Reach + 4;
 
     private const float FallbackLineHeightPerEm = 1.448f; // ascent + descent of Noto Sans CJK
+    private const int IdeographicSpace = 0x3000;
 
     private readonly Font font;
     private readonly Texture2D outlineTexture;
+    private readonly Texture2D labelTexture;
     private readonly Dictionary<int, int> indexByCodepoint = new();
     private readonly int fallbackIndex;
     private readonly Rectangle[] sources;
     private readonly Vector2[] offsets;
     private readonly Vector2[] sizes;
+    private readonly Vector4[] textureRects;
     private readonly float[] advances;
     private readonly bool[] visible;
     private readonly bool[] blank;
@@ -43,15 +48,20 @@ internal sealed unsafe class FontAtlas : IDisposable
         Rectangle* recs;
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BakeSize, Padding, 1);
         Texture2D fill = Upload(atlas);
-        Image outline = DilatedCopy(atlas);
+        byte[] grown = DilatedCoverage(atlas);
+        Image outline = CopyWithChannels(atlas, null, grown);
         outlineTexture = Upload(outline);
         Raylib.UnloadImage(outline);
+        Image both = CopyWithChannels(atlas, Coverage(atlas), grown);
+        labelTexture = Upload(both);
+        Raylib.UnloadImage(both);
         Raylib.UnloadImage(atlas);
         font = new Font { BaseSize = BakeSize, GlyphCount = count, GlyphPadding = Padding, Texture = fill, Recs = recs, Glyphs = glyphs };
 
         sources = new Rectangle[count];
         offsets = new Vector2[count];
         sizes = new Vector2[count];
+        textureRects = new Vector4[count];
         advances = new float[count];
         visible = new bool[count];
         blank = new bool[count];
@@ -59,18 +69,27 @@ internal sealed unsafe class FontAtlas : IDisposable
         {
             GlyphInfo glyph = glyphs[i];
             Rectangle rec = recs[i];
-            indexByCodepoint.TryAdd(glyph.Value, i);
+            blank[i] = glyph.Value <= 0xFFFF && char.IsWhiteSpace((char)glyph.Value);
+            // A character the font lacks comes back empty and zero-wide; leaving it out of the map shows '?'.
+            bool missing = !blank[i] && glyph.AdvanceX == 0 && rec.Width == 0;
+            if (!missing) indexByCodepoint.TryAdd(glyph.Value, i);
             sources[i] = new Rectangle(rec.X - Padding, rec.Y - Padding, rec.Width + 2 * Padding, rec.Height + 2 * Padding);
             offsets[i] = new Vector2(glyph.OffsetX - Padding, glyph.OffsetY - Padding);
             sizes[i] = new Vector2(rec.Width + 2 * Padding, rec.Height + 2 * Padding);
+            Rectangle source = sources[i];
+            textureRects[i] = new Vector4(source.X / fill.Width, source.Y / fill.Height,
+                (source.X + source.Width) / fill.Width, (source.Y + source.Height) / fill.Height);
             advances[i] = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            blank[i] = glyph.Value <= 0xFFFF && char.IsWhiteSpace((char)glyph.Value);
             visible[i] = !blank[i] && rec.Width > 0;
         }
         fallbackIndex = indexByCodepoint.TryGetValue('?', out int question) ? question : 0;
         EmAdvance = indexByCodepoint.TryGetValue(GlyphCollector.EmReference, out int em) && advances[em] > 0
             ? advances[em]
             : BakeSize / FallbackLineHeightPerEm;
+        // raylib measures only the ASCII space; other spaces have no outline and come back zero-wide.
+        float space = indexByCodepoint.TryGetValue(' ', out int spaceIndex) ? advances[spaceIndex] : EmAdvance / 4;
+        for (int i = 0; i < count; i++)
+            if (blank[i] && advances[i] <= 0) advances[i] = glyphs[i].Value == IdeographicSpace ? EmAdvance : space;
     }
 
     /// <summary>Atlas pixels per em: a font size asks for this many atlas pixels scaled to its own em.</summary>
@@ -89,6 +108,21 @@ internal sealed unsafe class FontAtlas : IDisposable
     /// <summary>A space of some width: lines break after it and drop it at their ends.</summary>
     public bool IsBlank(int glyph) => blank[glyph];
 
+    /// <summary>The atlas for labels in the 3D view: glyph coverage in grey, outline coverage in alpha, same layout as the others.</summary>
+    public Texture2D LabelTexture => labelTexture;
+
+    /// <summary>
+    /// Where a glyph's quad sits from the top-left of its line box, and its size, both in atlas pixels, with
+    /// its corners in texture coordinates (left, top, right, bottom); false for a glyph with nothing to draw.
+    /// </summary>
+    public bool TryGetQuad(int glyph, out Vector2 offset, out Vector2 size, out Vector4 textureRect)
+    {
+        offset = offsets[glyph];
+        size = sizes[glyph];
+        textureRect = textureRects[glyph];
+        return visible[glyph];
+    }
+
     /// <summary>Draws a glyph (or its outline) with its line box's top-left corner at <paramref name="position"/>, scaled from atlas pixels.</summary>
     public void DrawGlyph(int glyph, Vector2 position, float scale, Color tint, bool outline)
     {
@@ -106,23 +140,35 @@ internal sealed unsafe class FontAtlas : IDisposable
         return texture;
     }
 
-    /// <summary>The atlas (grey and alpha bytes per pixel) with its coverage grown by the outline's reach.</summary>
-    private static Image DilatedCopy(Image atlas)
+    /// <summary>The atlas's coverage (its alpha byte; the grey byte is always full).</summary>
+    private static byte[] Coverage(Image atlas)
     {
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
             throw new InvalidDataException($"Unexpected font atlas format {atlas.Format}.");
         int pixels = atlas.Width * atlas.Height;
         var coverage = new byte[pixels];
-        var scratch = new byte[pixels];
         byte* source = (byte*)atlas.Data;
         for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
-        OutlineDilation.Dilate(coverage, scratch, atlas.Width, atlas.Height);
+        return coverage;
+    }
+
+    /// <summary>The atlas's coverage grown by the outline's reach.</summary>
+    private static byte[] DilatedCoverage(Image atlas)
+    {
+        byte[] coverage = Coverage(atlas);
+        OutlineDilation.Dilate(coverage, new byte[coverage.Length], atlas.Width, atlas.Height);
+        return coverage;
+    }
+
+    /// <summary>A copy of the atlas with the given grey (full when null) and alpha bytes.</summary>
+    private static Image CopyWithChannels(Image atlas, byte[]? grey, byte[] alpha)
+    {
         Image copy = Raylib.ImageCopy(atlas);
         byte* target = (byte*)copy.Data;
-        for (int i = 0; i < pixels; i++)
+        for (int i = 0; i < alpha.Length; i++)
         {
-            target[i * 2] = 255;
-            target[i * 2 + 1] = coverage[i];
+            target[i * 2] = grey == null ? (byte)255 : grey[i];
+            target[i * 2 + 1] = alpha[i];
         }
         return copy;
     }
@@ -130,6 +176,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public void Dispose()
     {
         Raylib.UnloadTexture(outlineTexture);
+        Raylib.UnloadTexture(labelTexture);
         Raylib.UnloadFont(font);
     }
 }

@@ -14,7 +14,7 @@ namespace SilkRun.Desktop.Rendering;
 internal static class GlyphCollector
 {
     /// <summary>Punctuation that formatted texts may bring in even when no literal holds it.</summary>
-    private const string AlwaysIncluded = "，。！？：；、（）《》【】“”‘’…—·￥¥×";
+    private const string AlwaysIncluded = "，。！？：；、（）《》【】“”‘’…—·￥¥×\u3000";
 
     /// <summary>An ideograph is one em wide; the atlas measures it to size text the way designers give font sizes.</summary>
     public const int EmReference = '一';

@@ -30,7 +30,7 @@ internal sealed class ParticleDrawer
         for (int i = 0; i < count; i++)
         {
             uint key = seed ^ ((uint)i * 0x85EBCA6Bu);
-            float life = effect.Style == ParticleStyle.Ring ? duration : duration * (ShortestLife + (1 - ShortestLife) * Random(key, 0));
+            float life = effect.Style == ParticleStyle.Ring ? duration : duration * (ShortestLife + (1 - ShortestLife) * Hash01(key, 0));
             float age = effect.Elapsed;
             if (effect.Looping)
             {
@@ -47,13 +47,13 @@ internal sealed class ParticleDrawer
             Vector3 position, scale;
             Shape shape = Shape.Cube;
             float emission = SolidEmission;
-            float spin = age * SpinSpeed * (0.5f + Random(key, 7));
-            Quaternion orientation = Quaternion.CreateFromYawPitchRoll(Random(key, 5) * 6.283f + spin, Random(key, 6) * 6.283f + spin, 0);
-            float speed = effect.StartSpeed * (0.5f + 0.5f * Random(key, 4));
+            float spin = age * SpinSpeed * (0.5f + Hash01(key, 7));
+            Quaternion orientation = Quaternion.CreateFromYawPitchRoll(Hash01(key, 5) * 6.283f + spin, Hash01(key, 6) * 6.283f + spin, 0);
+            float speed = effect.StartSpeed * (0.5f + 0.5f * Hash01(key, 4));
             switch (effect.Style)
             {
                 case ParticleStyle.Sparkle:
-                    position = origin + RandomDirection(key) * (effect.StartSpeed * 0.3f * Random(key, 4)) + Vector3.UnitY * (speed * 0.2f * age);
+                    position = origin + RandomDirection(key) * (effect.StartSpeed * 0.3f * Hash01(key, 4)) + Vector3.UnitY * (speed * 0.2f * age);
                     scale = new Vector3(effect.StartSize * MathF.Sin(MathF.PI * t));
                     colour = (i & 1) == 0 ? effect.Color : effect.SecondaryColor;
                     emission = SparkleEmission;
@@ -98,14 +98,14 @@ internal sealed class ParticleDrawer
     /// <summary>A uniformly spread direction on the unit sphere.</summary>
     private static Vector3 RandomDirection(uint key)
     {
-        float y = Random(key, 1) * 2f - 1f;
-        float azimuth = Random(key, 2) * 2f * MathF.PI;
+        float y = Hash01(key, 1) * 2f - 1f;
+        float azimuth = Hash01(key, 2) * 2f * MathF.PI;
         float ring = MathF.Sqrt(MathF.Max(0f, 1f - y * y));
         return new Vector3(ring * MathF.Cos(azimuth), y, ring * MathF.Sin(azimuth));
     }
 
     /// <summary>A number in [0, 1) fixed by the particle's key and which of its properties is asked for.</summary>
-    private static float Random(uint key, uint property)
+    private static float Hash01(uint key, uint property)
     {
         uint h = key + property * 0x27D4EB2Fu;
         h ^= h >> 16;

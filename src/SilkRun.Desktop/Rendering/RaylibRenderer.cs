@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using SilkRun.Engine.Input;
 using SilkRun.Engine.Scene;
@@ -8,8 +9,8 @@ namespace SilkRun.Desktop.Rendering;
 /// The game's window: reads the mouse and keys into the input state and draws a world each frame from its
 /// scene graph and UI model — sky, then the 3D view, then the screen canvases. It holds no game state, so
 /// drawing the same world twice gives the same picture.
-/// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also collects the
-/// window's events for the next <see cref="ReadInput"/>).
+/// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also waits out the
+/// rest of the frame at the target rate and then collects the window's events for the next <see cref="ReadInput"/>).
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -19,22 +20,26 @@ public sealed class RaylibRenderer : IDisposable
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
     private readonly InputReader input = new();
+    private readonly FramePacer pacer = new();
     private World? lastWorld;
     private bool disposed;
 
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
-    public RaylibRenderer(string contentFolder, int width, int height, string title)
+    /// <param name="antialias">4× multisampling: smoother edges, but it doubles the frame time under software GL.</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false)
     {
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Environment.GetEnvironmentVariable("RT_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint));
+        Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened.");
         // Escape is one of the game's development keys, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
+        // raylib would wait inside EndDrawing, where the wait cannot be told from the drawing; the pacer waits instead.
+        Raylib.SetTargetFPS(0);
         try
         {
             int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
             font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
-            scene = new SceneDrawer();
+            scene = new SceneDrawer(font);
             ui = new UiDrawer(font);
         }
         catch
@@ -52,8 +57,19 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Shapes and particles that passed culling in the last frame.</summary>
     public int DrawnShapes => scene.DrawnShapes;
 
-    /// <summary>Lets raylib pace frames (0 = as fast as possible). The main loop may pace them itself instead.</summary>
-    public void SetTargetFps(int framesPerSecond) => Raylib.SetTargetFPS(framesPerSecond);
+    /// <summary>Trails and 3D labels found in the last frame, before culling.</summary>
+    public int Trails => scene.GatheredTrails;
+
+    public int WorldTexts => scene.GatheredLabels;
+
+    /// <summary>
+    /// Wall time of the last <see cref="Draw"/> up to and including the buffer swap (where software GL does
+    /// its rasterising), without the wait for the next frame; the frame's real drawing cost whatever the cap.
+    /// </summary>
+    public double LastDrawMilliseconds { get; private set; }
+
+    /// <summary>Caps the frame rate: <see cref="Draw"/> waits out the rest of each frame (0 = as fast as possible).</summary>
+    public void SetTargetFps(int framesPerSecond) => pacer.SetRate(framesPerSecond);
 
     /// <summary>Window size, the mouse as the pointer (left button = finger down), and keys pressed since the last frame.</summary>
     public void ReadInput(InputState state) => input.Read(state);
@@ -63,10 +79,17 @@ public sealed class RaylibRenderer : IDisposable
 
     public void Draw(World world)
     {
+        long start = Stopwatch.GetTimestamp();
         lastWorld = world;
         Raylib.BeginDrawing();
         DrawFrame(world);
-        Raylib.EndDrawing();
+        // EndDrawing by hand, so the wait falls between the swap and the event poll: the swap is timed and
+        // the events are as fresh as can be when the next frame reads them.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
+        LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        pacer.Wait();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>

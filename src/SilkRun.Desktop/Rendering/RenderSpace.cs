@@ -14,15 +14,13 @@ internal static class RenderSpace
 
     public static Vector3 Direction(Vector3 engine) => new(engine.X, engine.Y, -engine.Z);
 
-    /// <summary>The mirrored model matrix, laid out as raylib reads it (column vectors).</summary>
-    public static Matrix4x4 ModelMatrix(in Matrix4x4 engine)
-    {
-        // M·W·M flips each entry whose row or column (but not both) is the z one; the result is transposed
-        // because raylib's matrices act on column vectors while System.Numerics acts on row vectors.
-        return new Matrix4x4(
-            engine.M11, engine.M21, -engine.M31, engine.M41,
-            engine.M12, engine.M22, -engine.M32, engine.M42,
-            -engine.M13, -engine.M23, engine.M33, -engine.M43,
-            engine.M14, engine.M24, -engine.M34, engine.M44);
-    }
+    /// <summary>M·W·M in System.Numerics layout (row vectors): each entry whose row or column, but not both, is z changes sign.</summary>
+    public static Matrix4x4 Mirrored(in Matrix4x4 engine) => new(
+        engine.M11, engine.M12, -engine.M13, engine.M14,
+        engine.M21, engine.M22, -engine.M23, engine.M24,
+        -engine.M31, -engine.M32, engine.M33, -engine.M34,
+        engine.M41, engine.M42, -engine.M43, engine.M44);
+
+    /// <summary>The mirrored matrix laid out as rlgl reads it: its matrices act on column vectors.</summary>
+    public static Matrix4x4 ForRlgl(in Matrix4x4 engine) => Matrix4x4.Transpose(Mirrored(engine));
 }

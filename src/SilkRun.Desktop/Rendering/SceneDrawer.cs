@@ -9,7 +9,9 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame: finds the main camera and the sun, then every visible shape and playing
-/// particle effect, solid ones first and see-through ones after, far to near.
+/// particle effect, solid ones first and see-through ones after, far to near; then world canvases, trails
+/// and 3D labels, which are all see-through and write no depth, labels last so nothing hides a readable
+/// number that is not in front of it.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -20,25 +22,47 @@ internal sealed class SceneDrawer : IDisposable
     private static readonly Vector2 NoFog = new(1e9f, 2e9f);
 
     private readonly ShapeMeshes meshes = new();
-    private readonly LitShader shader = new();
+    private readonly InstancedShader shader = new();
+    private readonly ShapeBatch[] batches;
     private readonly ParticleDrawer particles = new();
     private readonly SeeThroughQueue seeThrough = new();
+    private readonly EffectShader effectShader = new();
+    private readonly EffectMesh trailMesh = new();
+    private readonly EffectMesh labelMesh = new();
+    private readonly TrailDrawer trails = new();
+    private readonly WorldTextDrawer labels;
+    private readonly FontAtlas font;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleEffect> effects = new();
     private ViewVolume view;
 
+    public SceneDrawer(FontAtlas font)
+    {
+        this.font = font;
+        labels = new WorldTextDrawer(font);
+        batches = new ShapeBatch[Enum.GetValues<Shape>().Length];
+        for (int i = 0; i < batches.Length; i++) batches[i] = new ShapeBatch(meshes[(Shape)i]);
+    }
+
     /// <summary>Shapes drawn in the last frame (after culling), for measuring.</summary>
     public int DrawnShapes { get; private set; }
 
-    /// <summary>Draws the world through its main camera, world canvases included; false when it has none.</summary>
-    public bool Draw(World world, float aspect, UiDrawer ui)
+    /// <summary>Trails and 3D labels gathered in the last frame (before culling), for measuring.</summary>
+    public int GatheredTrails { get; private set; }
+
+    public int GatheredLabels { get; private set; }
+
+
+    /// <summary>Draws the world through its main camera, world canvases included; nothing when it has none.</summary>
+    public void Draw(World world, float aspect, UiDrawer ui)
     {
         Gather(world, out EngineCamera? camera, out Light? light);
+        GatheredTrails = trails.Count;
+        GatheredLabels = labels.Count;
         if (camera == null)
         {
-            renderers.Clear();
-            effects.Clear();
-            return false;
+            ClearGathered();
+            return;
         }
 
         var settings = world.Render;
@@ -49,7 +73,6 @@ internal sealed class SceneDrawer : IDisposable
         if (settings.FogEnabled) far = MathF.Min(far, settings.FogEnd + FogCullMargin);
         view.Set(cameraPosition, cameraRotation, camera.FieldOfView, aspect, camera.NearClip, far);
 
-        shader.SetScene(Lighting(settings, light, cameraPosition));
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, cameraRotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, cameraRotation);
         Vector3 renderPosition = RenderSpace.Point(cameraPosition);
@@ -65,16 +88,52 @@ internal sealed class SceneDrawer : IDisposable
             Submit(renderer.Shape, renderer.Transform.WorldMatrix, renderer.Color, renderer.Emission);
         }
         for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], this);
-        seeThrough.DrawAndClear(meshes, shader);
+
+        FrameLighting lighting = Lighting(settings, light, cameraPosition);
+        shader.Begin(lighting);
+        for (int i = 0; i < batches.Length; i++) batches[i].DrawAndClear();
+        seeThrough.DrawAndClear(batches);
+        shader.End();
         ui.DrawWorldCanvases(world);
+        DrawEffects(lighting, cameraPosition, cameraRotation, settings.FogEnabled ? settings.FogEnd : far);
         Raylib.EndMode3D();
 
-        renderers.Clear();
-        effects.Clear();
-        return true;
+        ClearGathered();
     }
 
-    /// <summary>Draws one shape now, or queues it when it is see-through; skips it when the camera cannot see it.</summary>
+    private void DrawEffects(in FrameLighting lighting, Vector3 cameraPosition, Quaternion cameraRotation, float labelDistance)
+    {
+        if (trails.Count == 0 && labels.Count == 0) return;
+        effectShader.Begin(lighting);
+        if (trails.Count > 0)
+        {
+            effectShader.UseColoursOnly();
+            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            trails.Build(trailMesh, view, cameraPosition, Vector3.Transform(Vector3.UnitX, cameraRotation));
+            TmpStats.DebugVerts = trailMesh.VertexCount;
+            TmpStats.DebugBuild += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            trailMesh.DrawAndClear();
+            TmpStats.DebugSubmit += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        }
+        if (labels.Count > 0)
+        {
+            effectShader.UseAtlas(font.LabelTexture);
+            labels.Build(labelMesh, view, cameraPosition, cameraRotation, labelDistance);
+            labelMesh.DrawAndClear();
+        }
+        effectShader.End();
+    }
+
+    private void ClearGathered()
+    {
+        renderers.Clear();
+        effects.Clear();
+        trails.Clear();
+        labels.Clear();
+    }
+
+    /// <summary>Queues one shape for this frame's drawing, unless the camera cannot see it.</summary>
     public void Submit(Shape shape, in Matrix4x4 world, Colour colour, float emission)
     {
         if (colour.A <= 0f) return;
@@ -85,15 +144,9 @@ internal sealed class SceneDrawer : IDisposable
         if (!view.Contains(centre, meshes.BoundingRadius(shape) * scale)) return;
 
         DrawnShapes++;
-        Matrix4x4 renderMatrix = RenderSpace.ModelMatrix(world);
-        Color tint = ColourConversion.ToColor(colour);
-        if (tint.A < 255)
-        {
-            seeThrough.Add(view.Depth(centre), shape, renderMatrix, tint, emission);
-            return;
-        }
-        shader.SetSurface(tint, emission);
-        Raylib.DrawMesh(meshes[shape], shader.Material, renderMatrix);
+        var instance = new ShapeInstance(RenderSpace.Mirrored(world), colour.ToVector4(), emission);
+        if (colour.A < 1f) seeThrough.Add(view.Depth(centre), shape, instance);
+        else batches[(int)shape].Add(instance);
     }
 
     private void Gather(World world, out EngineCamera? camera, out Light? light)
@@ -117,6 +170,12 @@ internal sealed class SceneDrawer : IDisposable
                         break;
                     case ParticleEffect effect when effect.IsPlaying:
                         effects.Add(effect);
+                        break;
+                    case Trail trail:
+                        trails.Add(trail);
+                        break;
+                    case WorldText label:
+                        labels.Add(label);
                         break;
                     case EngineCamera found when found.IsMain:
                         camera ??= found;
@@ -147,6 +206,10 @@ internal sealed class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
+        trailMesh.Dispose();
+        labelMesh.Dispose();
+        effectShader.Dispose();
         shader.Dispose();
         meshes.Dispose();
     }

@@ -1,44 +1,59 @@
-using System.Numerics;
-using Raylib_cs;
 using SilkRun.Engine.Rendering;
 
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// Shapes with alpha below one, held back until every solid shape is down and then drawn far to near, so
-/// they blend over what is behind them. The buffers grow once and are reused every frame.
+/// they blend over what is behind them. Neighbours in that order that share a shape go out as one instanced
+/// draw. The buffers grow once and are reused every frame.
 /// </summary>
 internal sealed class SeeThroughQueue
 {
-    private float[] depths = new float[64];
-    private Item[] items = new Item[64];
+    private float[] keys = new float[64];
+    private int[] order = new int[64];
+    private Shape[] shapes = new Shape[64];
+    private ShapeInstance[] instances = new ShapeInstance[64];
+    private ShapeInstance[] run = new ShapeInstance[64];
     private int count;
 
-    public void Add(float depth, Shape shape, in Matrix4x4 renderMatrix, Color colour, float emission)
+    public void Add(float depth, Shape shape, in ShapeInstance instance)
     {
-        if (count == items.Length)
+        if (count == instances.Length)
         {
-            Array.Resize(ref depths, count * 2);
-            Array.Resize(ref items, count * 2);
+            int size = count * 2;
+            Array.Resize(ref keys, size);
+            Array.Resize(ref order, size);
+            Array.Resize(ref shapes, size);
+            Array.Resize(ref instances, size);
+            Array.Resize(ref run, size);
         }
         // Sorting ascending by negated depth puts the furthest first.
-        depths[count] = -depth;
-        items[count] = new Item(shape, renderMatrix, colour, emission);
+        keys[count] = -depth;
+        order[count] = count;
+        shapes[count] = shape;
+        instances[count] = instance;
         count++;
     }
 
-    public void DrawAndClear(ShapeMeshes meshes, LitShader shader)
+    /// <summary>Draws everything queued; the instanced shader must be bound.</summary>
+    public void DrawAndClear(ShapeBatch[] batches)
     {
         if (count == 0) return;
-        Array.Sort(depths, items, 0, count);
+        Array.Sort(keys, order, 0, count);
+        int runLength = 0;
+        Shape runShape = shapes[order[0]];
         for (int i = 0; i < count; i++)
         {
-            ref readonly Item item = ref items[i];
-            shader.SetSurface(item.Colour, item.Emission);
-            Raylib.DrawMesh(meshes[item.Shape], shader.Material, item.RenderMatrix);
+            int item = order[i];
+            if (shapes[item] != runShape)
+            {
+                batches[(int)runShape].Draw(run.AsSpan(0, runLength));
+                runLength = 0;
+                runShape = shapes[item];
+            }
+            run[runLength++] = instances[item];
         }
+        batches[(int)runShape].Draw(run.AsSpan(0, runLength));
         count = 0;
     }
-
-    private readonly record struct Item(Shape Shape, Matrix4x4 RenderMatrix, Color Colour, float Emission);
 }

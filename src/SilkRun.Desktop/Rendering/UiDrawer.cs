@@ -65,9 +65,9 @@ internal sealed class UiDrawer : IUIVisitor
                 any = true;
             }
             Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(RenderSpace.ModelMatrix(CanvasPlane * canvas.Transform.WorldMatrix));
+            Rlgl.MultMatrixf(RenderSpace.ForRlgl(CanvasPlane * canvas.Transform.WorldMatrix));
             ui.VisitInDrawOrder(canvas, this);
-            // The batch applies the matrix as vertices arrive, but it must be drawn before the next canvas resets it.
+            // Drawing the batch resets rlgl's 2D depth to its start, which the canvas plane's offset counts on.
             Rlgl.DrawRenderBatchActive();
             Rlgl.PopMatrix();
         }
@@ -109,13 +109,14 @@ internal sealed class UiDrawer : IUIVisitor
         }
         if (image.Outline > 0f)
         {
-            Color line = ColourConversion.ToColor(image.OutlineColor, alpha);
+            Color line = ColourConversion.ToColor(image.OutlineColor, alpha * image.Color.A);
             if (line.A > 0) Raylib.DrawRectangleRoundedLinesEx(full, Roundness(radius, full), 0, image.Outline * units, line);
         }
     }
 
     private void DrawText(Text text, UIRect rect, float scale, float alpha)
     {
+        // A font size is the em (the width of an ideograph), the way the screens' designers give it.
         float em = text.FontSize * scale;
         if (em < 1f || text.Value.Length == 0) return;
         Color tint = ColourConversion.ToColor(text.Color, alpha);

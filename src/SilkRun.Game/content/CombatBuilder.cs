@@ -1,3 +1,5 @@
+using SilkRun.Game.Combat;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.UI;
 
@@ -8,9 +10,22 @@ public static class CombatBuilder
 {
     public static void Build(LevelBuilder builder, PlayerMovementController runner)
     {
+        var world = builder.World;
+        var data = CombatContent.For(world);
+        CombatRig.BuildPool(world);
+        for (int i = 0; i < runner.Characters.Length; i++)
+            CombatRig.AddShooter(world, runner.Characters[i], SpiderModel.Stages[i].Size, data, isPet: false);
+        if (runner.PetGO != null) CombatRig.AddShooter(world, runner.PetGO, SpiderModel.Pet.Size, data, isPet: true);
+        int stage = Math.Clamp(world.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
+        var body = runner.Transform.GetChild(0);
+        CombatRig.BuildMagazine(world, body, SpiderModel.Stages[stage].Size);
+        CombatRig.WarmHitEffects(world);
     }
 
     public static void BuildHud(LevelBuilder builder, GameUI hud)
     {
+        var world = builder.World;
+        CombatRig.BuildEvolveTexts(world, hud, hud.Transform);
+        if (hud.MergeGO != null) CombatRig.BuildStatsPanel(world, hud.MergeGO.Transform, CombatContent.For(world));
     }
 }

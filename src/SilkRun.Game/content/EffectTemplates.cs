@@ -12,6 +12,7 @@ public static class EffectTemplates
     public static void Register(World world)
     {
         world.Templates.Register(MoneyExplode, w => Burst(w, MoneyExplode, ParticleStyle.Burst, Models.Hex("#FFD23F"), Models.Hex("#FFF7C2"), 14, 0.6f, 5f));
+        CombatTemplates.RegisterWithData(world);
     }
 
     public static GameObject Burst(World world, string name, ParticleStyle style, Colour colour, Colour secondary, int count, float seconds, float speed)

@@ -13,6 +13,10 @@ public static class PieceKinds
         Add(new SawPiece());
         Add(new PetPickupPiece());
         Add(new FinishPiece());
+        Add(new WallPiece());
+        Add(new GatePiece());
+        Add(new GatePairPiece());
+        Add(new TargetPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

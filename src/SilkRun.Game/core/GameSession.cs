@@ -49,6 +49,7 @@ public sealed class GameSession
     public static GameSession Start(ContentLibrary content, SaveStore save, GameOptions options)
     {
         var world = new World(options.Seed, save);
+        CombatContent.UseRoot(world, content.Root);
         EffectTemplates.Register(world);
         var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
         for (int i = 0; i < content.Levels.Count; i++)

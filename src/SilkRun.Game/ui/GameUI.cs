@@ -93,6 +93,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         InputHandler?.SetActive(true);
         MergeGO?.SetActive(false);
         EvolveScoreUI?.SetActive(true);
+        Combat.SpiderStats.Instance?.GameObject.SetActive(false);
         int level = Level;
         if (level > 3) DoubleShootGO?.SetActive(true);
         if (level > 4) PetGO?.SetActive(true);

@@ -3,6 +3,7 @@ using SilkRun.Engine.Scene;
 
 namespace SilkRun.Tests.Engine.Animation;
 
+[Collection(AllocationCollection.Name)]
 public class AnimatorTests
 {
     private readonly World world = new();

@@ -5,6 +5,7 @@ using SilkRun.Engine.Scene;
 
 namespace SilkRun.Tests.Engine.Cameras;
 
+[Collection(AllocationCollection.Name)]
 public class CameraSystemTests
 {
     private const float Frame = 1f / 60f;

@@ -5,6 +5,7 @@ using SilkRun.Engine.Scenes;
 
 namespace SilkRun.Tests.Engine.Effects;
 
+[Collection(AllocationCollection.Name)]
 public class EffectPoolTests
 {
     private const string HitEffect = "GenelHit_FX";

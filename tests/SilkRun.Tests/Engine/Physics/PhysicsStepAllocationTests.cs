@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace SilkRun.Tests.Engine.Physics;
 
+[Collection(AllocationCollection.Name)]
 public sealed class PhysicsStepAllocationTests(ITestOutputHelper output)
 {
     /// <summary>Counts hits and, like a track piece, switches the web off; allocates nothing.</summary>

@@ -4,6 +4,7 @@ using SilkRun.Engine.Storage;
 
 namespace SilkRun.Tests.Engine.Storage;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SaveStoreTests : IDisposable
 {
     readonly string folder = Path.Combine(Path.GetTempPath(), "silkrun-save-" + Guid.NewGuid().ToString("N"));

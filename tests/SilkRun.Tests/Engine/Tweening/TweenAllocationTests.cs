@@ -4,6 +4,7 @@ using SilkRun.Engine.Tweening;
 
 namespace SilkRun.Tests.Engine.Tweening;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenAllocationTests
 {
     /// <summary>An object that keeps itself busy: every time a tween ends it starts the next from a cached callback.</summary>

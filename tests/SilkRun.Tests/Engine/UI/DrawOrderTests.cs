@@ -3,6 +3,7 @@ using SilkRun.Engine.UI;
 
 namespace SilkRun.Tests.Engine.UI;
 
+[Collection(AllocationCollection.Name)]
 public class DrawOrderTests
 {
     private sealed class Recorder : IUIVisitor

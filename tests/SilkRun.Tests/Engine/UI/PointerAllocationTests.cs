@@ -3,6 +3,7 @@ using SilkRun.Engine.Scene;
 
 namespace SilkRun.Tests.Engine.UI;
 
+[Collection(AllocationCollection.Name)]
 public class PointerAllocationTests
 {
     [Fact]

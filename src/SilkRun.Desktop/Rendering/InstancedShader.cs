@@ -1,0 +1,108 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// The one shader every shape is drawn with, instanced: each shape's matrix, colour and emission arrive as
+/// per-instance attributes, so a whole shape kind is one draw call. A directional light and ambient are
+/// applied per vertex (flat low-poly faces look the same as per pixel, and software GL pays per pixel), with
+/// an emission mix for glowing bits; linear fog by distance from the camera is per pixel, so that big ground
+/// planes fog correctly. Scene values are set once a frame.
+/// </summary>
+internal sealed unsafe class InstancedShader : IDisposable
+{
+    public const int ModelLocation = 8;      // four locations, one per matrix column
+    public const int ColourLocation = 12;
+    public const int EmissionLocation = 13;
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColour;
+        layout(location = 13) in float instanceEmission;
+        uniform mat4 viewProjection;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColour;
+        uniform vec3 ambientColour;
+        out vec4 shadedColour;
+        out vec3 worldPosition;
+        void main()
+        {
+            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            // Normals go through the inverse transpose, which is the cofactor matrix over the determinant.
+            mat3 linear = mat3(instanceModel);
+            mat3 cofactor = mat3(cross(linear[1], linear[2]), cross(linear[2], linear[0]), cross(linear[0], linear[1]));
+            float handedness = sign(dot(linear[0], cofactor[0]));
+            vec3 normal = normalize(cofactor * vertexNormal) * handedness;
+            float lambert = max(dot(normal, -lightDirection), 0.0);
+            vec3 lit = instanceColour.rgb * (ambientColour + lightColour * lambert);
+            shadedColour = vec4(mix(lit, instanceColour.rgb, instanceEmission), instanceColour.a);
+            worldPosition = world.xyz;
+            gl_Position = viewProjection * world;
+        }
+        """;
+
+    private const string FragmentSource = """
+        #version 330
+        in vec4 shadedColour;
+        in vec3 worldPosition;
+        uniform vec3 cameraPosition;
+        uniform vec3 fogColour;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((distance(worldPosition, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            finalColor = vec4(mix(shadedColour.rgb, fogColour, fog), shadedColour.a);
+        }
+        """;
+
+    private readonly Shader shader;
+    private readonly int viewProjectionLocation;
+    private readonly int lightDirectionLocation;
+    private readonly int lightColourLocation;
+    private readonly int ambientColourLocation;
+    private readonly int cameraPositionLocation;
+    private readonly int fogColourLocation;
+    private readonly int fogRangeLocation;
+
+    public InstancedShader()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The shape shader did not compile (OpenGL 3.3 is needed).");
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        lightDirectionLocation = Raylib.GetShaderLocation(shader, "lightDirection");
+        lightColourLocation = Raylib.GetShaderLocation(shader, "lightColour");
+        ambientColourLocation = Raylib.GetShaderLocation(shader, "ambientColour");
+        cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        fogColourLocation = Raylib.GetShaderLocation(shader, "fogColour");
+        fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
+    }
+
+    /// <summary>Binds the shader with this frame's scene values; the view and projection are rlgl's current ones.</summary>
+    public void Begin(in FrameLighting lighting)
+    {
+        Rlgl.EnableShader(shader.Id);
+        // rlgl's matrices act on column vectors, so the view is applied first by multiplying it on the right.
+        Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        SetVector3(lightDirectionLocation, lighting.LightDirection);
+        SetVector3(lightColourLocation, lighting.LightColour);
+        SetVector3(ambientColourLocation, lighting.AmbientColour);
+        SetVector3(cameraPositionLocation, lighting.CameraPosition);
+        SetVector3(fogColourLocation, lighting.FogColour);
+        Vector2 range = lighting.FogRange;
+        Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);
+    }
+
+    public void End() => Rlgl.DisableShader();
+
+    private static void SetVector3(int location, Vector3 value) =>
+        Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec3, 1);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}

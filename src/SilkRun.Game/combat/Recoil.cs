@@ -1,0 +1,69 @@
+using System.Numerics;
+using SilkRun.Engine.Input;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Game.Combat;
+
+/// <summary>
+/// A kick for something that gets hit: each hit tips it back and a little to either side, and it springs back
+/// to rest by itself. Development key N kicks it.
+/// </summary>
+public sealed class Recoil : Component, IUpdatable
+{
+    /// <summary>Turn in world space instead of the parent's.</summary>
+    public bool global;
+
+    private Vector3 currentRotation;
+    private Vector3 targetRotation;
+
+    public float recoilX = 5f;
+    public float recoilY = 2f;
+    public float recoilZ = 0.6f;
+    public float snappiness = 26f;
+    public float returnSpeed = 20f;
+
+    /// <summary>The last hittable object made.</summary>
+    public static Recoil? Instance => World.HasCurrent ? CombatSlots.Live(World.Current.Service<CombatSlots>().Recoil) : null;
+
+    public Vector3 CurrentRotation => currentRotation;
+
+    protected override void Awake() => World.Service<CombatSlots>().Recoil = this;
+
+    public void RecoilFire()
+    {
+        var random = World.Random;
+        targetRotation += new Vector3(recoilX, random.Range(-recoilY, recoilY), random.Range(-recoilZ, recoilZ));
+    }
+
+    public void Update()
+    {
+        if (World.Input.GetKeyDown(Key.N)) RecoilFire();
+        var clock = World.Clock;
+        targetRotation = Vector3.Lerp(targetRotation, Vector3.Zero, Math.Clamp(returnSpeed * clock.DeltaTime, 0f, 1f));
+        currentRotation = Slerp(currentRotation, targetRotation, snappiness * clock.FixedDeltaTime);
+        var rotation = Rotations.FromEuler(currentRotation);
+        if (global) Transform.Rotation = rotation;
+        else Transform.LocalRotation = rotation;
+    }
+
+    /// <summary>Turns one vector towards another along the arc between them, blending their lengths.</summary>
+    private static Vector3 Slerp(Vector3 from, Vector3 to, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        float fromLength = from.Length();
+        float toLength = to.Length();
+        if (fromLength < 1e-6f || toLength < 1e-6f) return Vector3.Lerp(from, to, t);
+        Vector3 a = from / fromLength;
+        Vector3 b = to / toLength;
+        float cos = Math.Clamp(Vector3.Dot(a, b), -1f, 1f);
+        Vector3 across = b - a * cos;
+        Vector3 direction;
+        if (across.LengthSquared() < 1e-12f) direction = cos > 0f ? a : Vector3.Normalize(Vector3.Lerp(a, b, t) + new Vector3(0f, 1e-4f, 0f));
+        else
+        {
+            float angle = MathF.Acos(cos) * t;
+            direction = a * MathF.Cos(angle) + Vector3.Normalize(across) * MathF.Sin(angle);
+        }
+        return direction * (fromLength + (toLength - fromLength) * t);
+    }
+}

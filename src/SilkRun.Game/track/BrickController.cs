@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Routines;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Tweening;
+
+namespace SilkRun.Game.Track;
+
+/// <summary>
+/// A brick wall barring a gate. Each hit takes three times the web's damage; the share of hit points lost decides
+/// how many bricks are down, top ones first, and each brick falls once, knocked out towards the spider, then
+/// shrinks away. When the hit points are gone the wall frees its gate and sinks.
+/// </summary>
+public sealed class BrickController : Component
+{
+    public const int DamageFactor = 3;
+    public const float BlastRadius = 10f;
+    public const float BrickLingerSeconds = 3f;
+    public const float BrickShrinkSeconds = 0.4f;
+    public const float FillSeconds = 0.2f;
+    public const float SinkY = -10f;
+    public const float SinkSeconds = 0.6f;
+
+    /// <summary>The blast centre sits this far behind each brick (towards the gate), so bricks fly out at the spider.</summary>
+    public static readonly Vector3 BlastOffset = new(0f, 0f, 1f);
+
+    private static readonly WaitSeconds Linger = new(BrickLingerSeconds);
+
+    public int Health;
+    public int currentHealth;
+    public List<GameObject> brickArray = new();
+    public int droppedCount;
+    public float explosionForce = 15f;
+    public float explosionRandomInSphereDistance = 1f;
+    public float upwardsMultiplier = 1f;
+    public GameObject? canvass;
+    public FillBar? filling;
+    public bool clossed;
+
+    protected override void Start()
+    {
+        canvass?.SetActive(true);
+        if (filling != null) filling.FillAmount = 0f;
+        currentHealth = Health;
+        SortByHeight(brickArray);
+    }
+
+    /// <summary>Highest first; bricks at the same height keep their order (an insertion sort is stable).</summary>
+    public static void SortByHeight(List<GameObject> bricks)
+    {
+        for (int i = 1; i < bricks.Count; i++)
+        {
+            var brick = bricks[i];
+            float y = brick.Transform.Position.Y;
+            int j = i - 1;
+            while (j >= 0 && bricks[j].Transform.Position.Y < y)
+            {
+                bricks[j + 1] = bricks[j];
+                j--;
+            }
+            bricks[j + 1] = brick;
+        }
+    }
+
+    /// <summary>How many of <paramref name="count"/> bricks are down with this much health left (single precision, halves to even).</summary>
+    public static int DroppedFor(int count, int currentHealth, int health) =>
+        (int)MathF.Round(count * (1f - (float)currentHealth / health));
+
+    public void OnHit(int damage)
+    {
+        if (clossed) return;
+        currentHealth -= DamageFactor * damage;
+        droppedCount = DroppedFor(brickArray.Count, currentHealth, Health);
+        for (int i = 0; i < droppedCount; i++)
+        {
+            if (i >= brickArray.Count) break;
+            var brick = brickArray[i];
+            var body = brick.GetComponent<Rigidbody>();
+            if (body == null || !body.IsKinematic) continue;
+            Drop(brick, body);
+        }
+        filling?.FillTo(1f - (float)currentHealth / Health, FillSeconds).SetEase(Ease.Linear);
+        if (currentHealth < 1) Clear();
+    }
+
+    private void Drop(GameObject brick, Rigidbody body)
+    {
+        brick.Transform.SetParent(null, true);
+        body.IsKinematic = false;
+        var centre = brick.Transform.Position + BlastOffset
+            + RandomPoints.InsideUnitSphere(World.Random) * explosionRandomInSphereDistance;
+        body.AddExplosionForce(explosionForce, centre, BlastRadius, upwardsMultiplier, ForceMode.Impulse);
+        StartRoutine(WaitAndDisablePiece(brick));
+    }
+
+    private IEnumerator WaitAndDisablePiece(GameObject brick)
+    {
+        yield return Linger;
+        yield return brick.Transform.ScaleTo(0f, BrickShrinkSeconds);
+        brick.SetActive(false);
+    }
+
+    private void Clear()
+    {
+        canvass?.SetActive(false);
+        clossed = true;
+        var door = Transform.Parent?.GameObject.GetComponent<DoorController>();
+        if (door != null) door.activeBarrier = false;
+        Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
+    }
+}

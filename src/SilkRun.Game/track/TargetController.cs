@@ -1,0 +1,154 @@
+using System.Collections;
+using System.Numerics;
+using SilkRun.Engine.Input;
+using SilkRun.Engine.Physics;
+using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Routines;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Tweening;
+using SilkRun.Game.Combat;
+using SilkRun.Game.Economy;
+
+namespace SilkRun.Game.Track;
+
+/// <summary>
+/// A block on the track with hit points, shown on its label. Webs wear it down; at 0 it breaks into pieces that
+/// burst out, then fly one by one into the evolve meter on the HUD, each worth one point. Children: 0 = the
+/// health label, 1 = what is left standing once it breaks. Development key Y breaks it at once.
+/// </summary>
+public sealed class TargetController : Component, ITriggerListener, IUpdatable
+{
+    public const float PieceMinForce = 8f;
+    public const float PieceMaxForce = 10f;
+    public const float PieceMinRadius = 1f;
+    public const float PieceMaxRadius = 5f;
+    public const float PieceUpwards = 2f;
+    public const float PieceFlightDelay = 1f;
+    public const float PieceShrinkSeconds = 0.4f;
+    public const float PieceMinJumpSeconds = 0.3f;
+    public const float PieceMaxJumpSeconds = 0.5f;
+
+    /// <summary>Height of the hop into the meter, in HUD reference units.</summary>
+    public const float PieceJumpHeight = 10f;
+
+    public const float ShakeSeconds = 0.2f;
+    public const float ShakeStrength = 0.06f;
+    public const int ShakeVibrato = 10;
+    public const float ShakeRandomness = 90f;
+
+    private static readonly WaitSeconds FlightDelay = new(PieceFlightDelay);
+
+    public int health;
+    public WorldText? healthText;
+    public GameObject? kirikGO;
+    public bool shakeOnHit;
+    public Sequence shakeTween;
+
+    private Recoil? recoil;
+    private Vector3 restScale = Vector3.One;
+    private bool broken;
+
+    /// <summary>Broken already: later hits, webs of the same physics step included, change nothing.</summary>
+    public bool IsBroken => broken;
+
+    protected override void Awake() => recoil = GetComponent<Recoil>();
+
+    protected override void Start()
+    {
+        restScale = Transform.LocalScale;
+        if (Transform.ChildCount > 0) healthText = Transform.GetChild(0).GameObject.GetComponent<WorldText>();
+        ShowHealth();
+    }
+
+    public void Update()
+    {
+        if (World.Input.GetKeyDown(Key.Y)) Action();
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        var web = other.GetComponent<BulletController>();
+        if (web == null) return;
+        OnHit(web.Damage);
+        web.GameObject.SetActive(false);
+        if (shakeOnHit) ShakeDoor();
+    }
+
+    public void OnHit(int damage)
+    {
+        health -= damage;
+        ShowHealth();
+        recoil?.RecoilFire();
+        if (health <= 0) Action();
+    }
+
+    private void ShowHealth()
+    {
+        if (healthText != null) healthText.Value = NumberLabels.Number(health);
+    }
+
+    /// <summary>
+    /// Breaks the target. It happens once: several webs can bring the health to 0 in the same physics step, and
+    /// each piece must pay the meter only once.
+    /// </summary>
+    public void Action()
+    {
+        if (broken) return;
+        broken = true;
+        if (kirikGO != null)
+        {
+            kirikGO.SetActive(true);
+            var centre = kirikGO.Transform.Position;
+            var random = World.Random;
+            var pieces = kirikGO.Transform;
+            for (int i = 0; i < pieces.ChildCount; i++)
+            {
+                var piece = pieces.GetChild(i);
+                float force = random.Range(PieceMinForce, PieceMaxForce);
+                float radius = random.Range(PieceMinRadius, PieceMaxRadius);
+                piece.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(force, centre, radius, PieceUpwards, ForceMode.Impulse);
+                StartRoutine(MoveToUi(piece));
+            }
+        }
+        if (Transform.ChildCount > 1) Transform.GetChild(1).GameObject.SetActive(true);
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer != null) renderer.Visible = false;
+        var collider = GetComponent<Collider>();
+        if (collider != null) collider.Enabled = false;
+        healthText?.GameObject.SetActive(false);
+    }
+
+    /// <summary>After the burst a piece hops into the HUD spot, shrinking, and pays one point when it lands.</summary>
+    private IEnumerator MoveToUi(Transform piece)
+    {
+        yield return FlightDelay;
+        // From here the tweens steer the piece, not the body, and the piece no longer touches anything.
+        var body = piece.GameObject.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        var pieceCollider = piece.GameObject.GetComponent<Collider>();
+        if (pieceCollider != null) pieceCollider.Enabled = false;
+
+        var spot = EndingSpot.Resolve(World);
+        if (spot != null) piece.SetParent(spot, true);
+        var end = spot != null ? Vector3.Zero : piece.LocalPosition;
+        piece.ScaleTo(piece.LocalScale * 0.5f, PieceShrinkSeconds);
+        float seconds = World.Random.Range(PieceMinJumpSeconds, PieceMaxJumpSeconds);
+        yield return piece.JumpLocal(end, EndingSpot.FromReferenceUnits(World, PieceJumpHeight), 1, seconds).SetEase(Ease.Linear);
+        CollectedScoreController.Instance?.ChangeValue(1f);
+        piece.GameObject.SetActive(false);
+    }
+
+    /// <summary>A short scale shake; a new one first snaps the target back from the one still playing.</summary>
+    public void ShakeDoor()
+    {
+        if (shakeTween.IsActive && shakeTween.IsPlaying)
+        {
+            shakeTween.Complete();
+            shakeTween.Kill();
+            Transform.LocalRotation = Quaternion.Identity;
+            Transform.LocalScale = restScale;
+        }
+        shakeTween = Tween.Sequence()
+            .Append(Transform.ShakeScale(new Vector3(ShakeStrength), ShakeSeconds, ShakeVibrato, ShakeRandomness, fadeOut: true));
+    }
+}

@@ -1,0 +1,68 @@
+using SilkRun.Engine.Storage;
+using SilkRun.Game.Combat;
+using SilkRun.Game.Content;
+using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
+using SilkRun.Game.Runner;
+
+namespace SilkRun.Tests.Game.Combat;
+
+public class ShootingAutoplayTests
+{
+    private static readonly Lazy<ContentLibrary> Content = new(() => ContentLibrary.Load(ContentLibrary.Locate()));
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_spider_fires_through_a_whole_level_and_stops_at_the_end(int level)
+    {
+        var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 4, StartLevel = level });
+        var world = session.World;
+        var bot = new AutoplayBot(world);
+        var walls = new List<WebWall>();
+        ShootController? shooter = null;
+        for (int frame = 0; frame < 60 * 80 && Analytics.Current.LevelsCompleted < 1; frame++)
+        {
+            bot.BeforeFrame();
+            session.Step();
+            if (shooter == null && ShootController.Instance is { fireOn: true } firing)
+            {
+                shooter = firing;
+                world.FindAll(walls);
+            }
+        }
+
+        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        Assert.NotNull(shooter);
+        var counter = world.Service<ShotCounter>();
+        Assert.True(counter.ShotsFired > 40, $"{counter.ShotsFired} shots");
+        Assert.True(counter.Hits > 0, $"{counter.Hits} hits");
+        if (level > 1) Assert.Contains(walls, w => w.IsDown);
+    }
+
+    [Fact]
+    public void The_runner_hands_its_stage_shooter_over_and_the_final_nest_stops_it()
+    {
+        var save = SaveStore.InMemory();
+        save.SetInt(SaveKeys.CharacterLevel, 2);
+        var session = GameSession.Start(Content.Value, save, new GameOptions { Seed = 4, StartLevel = 3 });
+        for (int i = 0; i < 3 && PlayerMovementController.Instance == null; i++) session.Step();
+        var runner = PlayerMovementController.Instance!;
+        Assert.Same(runner.Characters[2].GetComponent<ShootController>(), ShootController.Instance);
+
+        var bot = new AutoplayBot(session.World);
+        bool fired = false;
+        for (int frame = 0; frame < 60 * 80 && !(fired && !ShootController.Instance!.fireOn); frame++)
+        {
+            bot.BeforeFrame();
+            session.Step();
+            fired |= ShootController.Instance!.fireOn;
+        }
+        Assert.True(fired);
+        Assert.False(ShootController.Instance!.fireOn);
+        // Only the final nest stops the fire, and it stops the runner with it.
+        Assert.False(runner.canRun);
+        Assert.True(runner.Transform.Position.Z > 200f);
+    }
+}
