@@ -137,6 +137,12 @@ public sealed class GameHost
             report.frameTimeSamples = steady.Count;
         }
         report.shotsFired = world.Service<SilkRun.Game.Combat.ShotCounter>().ShotsFired;
+        if (SilkRun.Game.Combat.ShootController.Instance is { } shooter)
+        {
+            report.rate = shooter.Rate;
+            report.range = shooter.Range;
+            report.power = shooter.Power;
+        }
         report.error = error;
         return report;
     }

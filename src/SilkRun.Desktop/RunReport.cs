@@ -19,6 +19,11 @@ public sealed class RunReport
     /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
     public int shotsFired { get; set; }
 
+    /// <summary>The running scene's shooter at the end: raised and lowered by gates, chests and the meter.</summary>
+    public int rate { get; set; }
+    public int range { get; set; }
+    public int power { get; set; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double speedFactor { get; set; }
 

@@ -79,12 +79,10 @@ internal sealed unsafe class EffectMesh : IDisposable
                 Rlgl.UnloadVertexBuffer(indexBuffer);
                 CreateIndexBuffer(Math.Max(IndexCount, indexCapacity * 2));
             }
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             fixed (EffectVertex* data = vertices)
                 Rlgl.UpdateVertexBuffer(vertexBuffer, data, VertexCount * EffectVertex.Stride, 0);
             fixed (ushort* data = indices)
                 Rlgl.UpdateVertexBufferElements(indexBuffer, data, IndexCount * sizeof(ushort), 0);
-            TmpStats.Upload += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             Rlgl.DrawVertexArrayElements(0, IndexCount, null);
             Rlgl.DisableVertexArray();
         }

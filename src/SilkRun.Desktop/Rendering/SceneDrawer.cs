@@ -108,13 +108,8 @@ internal sealed class SceneDrawer : IDisposable
         if (trails.Count > 0)
         {
             effectShader.UseColoursOnly();
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             trails.Build(trailMesh, view, cameraPosition, Vector3.Transform(Vector3.UnitX, cameraRotation));
-            TmpStats.DebugVerts = trailMesh.VertexCount;
-            TmpStats.DebugBuild += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             trailMesh.DrawAndClear();
-            TmpStats.DebugSubmit += System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         if (labels.Count > 0)
         {

@@ -39,6 +39,9 @@ public sealed partial class World
 
     public const int MaxFixedStepsPerFrame = 8;
 
+    /// <summary>Seconds between save-file writes while values keep changing (scene loads and exit always write).</summary>
+    public const double SaveInterval = 1.0;
+
     public World(int seed = 1, SaveStore? save = null)
     {
         Clock = new Clock();
@@ -124,7 +127,7 @@ public sealed partial class World
         Cameras.Update(Clock.DeltaTime);
         RunLateUpdates();
         SweepObjects();
-        Save.Flush();
+        Save.FlushAtMostEvery(SaveInterval, Clock.RealTimeSinceStartup);
         Scenes.ProcessPendingLoad();
     }
 

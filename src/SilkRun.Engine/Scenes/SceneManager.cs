@@ -55,6 +55,7 @@ public sealed class SceneManager
         if (pendingLoad < 0) return;
         int index = pendingLoad;
         pendingLoad = -1;
+        world.Save.Flush();
         Generation++;
         world.DestroySceneObjects(Generation);
         world.Tweens.KillOrphans();

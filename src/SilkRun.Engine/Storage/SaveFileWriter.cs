@@ -34,7 +34,8 @@ internal sealed class SaveFileWriter
         ReadOnlySpan<byte> bytes = Encode(ints, floats, strings);
         try
         {
-            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // No stream buffer of its own: the bytes are already in one span.
+            using (var stream = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);

@@ -125,6 +125,21 @@ public sealed class SaveStore
     /// Writes the save when something changed since the last write. A failed write is logged once and
     /// the store stays dirty, so a later flush tries again with the then-current values.
     /// </summary>
+    /// <summary>
+    /// Writes the file when something changed and at least <paramref name="interval"/> seconds have passed
+    /// since the last write. Every value is in memory (and read back) at once; this only bounds how often
+    /// the disk is touched while a level runs, so a burst of coins is one write, not one each.
+    /// </summary>
+    public void FlushAtMostEvery(double interval, double now)
+    {
+        if (!IsDirty) return;
+        if (now - lastFlushTime < interval && lastFlushTime > double.NegativeInfinity) return;
+        lastFlushTime = now;
+        Flush();
+    }
+
+    private double lastFlushTime = double.NegativeInfinity;
+
     public void Flush()
     {
         if (!IsDirty)

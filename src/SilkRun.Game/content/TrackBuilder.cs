@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Scene;
 using SilkRun.Game.Economy;
 using SilkRun.Game.UI;
 
@@ -19,7 +20,7 @@ public static class TrackBuilder
     /// The evolve counter, in the run's score strip (shown only while running), right where collected target
     /// pieces land.
     /// </summary>
-    public static CollectedScoreController BuildEvolveCounter(Engine.Scene.World world, GameUI hud)
+    public static CollectedScoreController BuildEvolveCounter(World world, GameUI hud)
     {
         var parent = hud.EvolveScoreUI != null ? hud.EvolveScoreUI.Transform : hud.Transform;
         var panel = Ui.Panel(world, parent, "EvolveCounter", Ui.Centre, Vector2.Zero, new Vector2(380, 96), Ui.PanelDark, 48);

@@ -14,7 +14,7 @@ namespace SilkRun.Game.Track;
 internal sealed class EndingSpot
 {
     /// <summary>World units in front of the camera; near enough to fly past the track, far enough not to be clipped.</summary>
-    public const float Depth = 5f;
+    public const float Depth = 9f;
 
     private readonly List<Camera> cameras = new();
     private Camera? camera;

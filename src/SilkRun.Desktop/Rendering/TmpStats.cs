@@ -1,1 +1,0 @@
-namespace SilkRun.Desktop.Rendering; public static class TmpStats { public static double DebugBuild, DebugSubmit, Upload; public static int DebugVerts; }
