@@ -21,6 +21,7 @@ public sealed class GameHost
     private readonly RunReport report = new();
     private readonly Stopwatch wall = new();
     private readonly List<double> frameTimes = new();
+    private readonly List<double> frameIntervals = new();
     private PlayerMovementController? lastRunner;
     private float lastRunnerZ;
     private long allocationStart;
@@ -63,15 +64,20 @@ public sealed class GameHost
     public void RunWindowed(Rendering.RaylibRenderer renderer)
     {
         wall.Start();
-        var frameClock = new Stopwatch();
+        var stepClock = new Stopwatch();
+        var intervalClock = Stopwatch.StartNew();
         while (!renderer.ShouldClose && !ShouldStop())
         {
-            frameClock.Restart();
+            stepClock.Restart();
             if (bot == null) renderer.ReadInput(session.World.Input);
             else renderer.ReadKeysAndScreen(session.World.Input);
             StepOnce();
+            double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);
-            frameTimes.Add(frameClock.Elapsed.TotalMilliseconds);
+            // The work of a frame, without the wait that paces frames to 60 a second.
+            frameTimes.Add(stepMilliseconds + renderer.LastDrawMilliseconds);
+            frameIntervals.Add(intervalClock.Elapsed.TotalMilliseconds);
+            intervalClock.Restart();
         }
         wall.Stop();
     }
@@ -113,6 +119,17 @@ public sealed class GameHost
         lastRunnerZ = z;
     }
 
+    /// <summary>The frames after the first second (window creation, shader compile, first uploads), sorted.</summary>
+    private static List<double> Steady(List<double> samples)
+    {
+        var steady = samples.Count > 120 ? samples.GetRange(60, samples.Count - 60) : new List<double>(samples);
+        steady.Sort();
+        return steady;
+    }
+
+    private static double Percentile(List<double> sorted, double fraction) =>
+        Math.Round(sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))], 3);
+
     public RunReport Finish(string? error)
     {
         var world = session.World;
@@ -129,12 +146,13 @@ public sealed class GameHost
         report.allocatedBytesPerFrame = allocationFrames > 0 ? Math.Round((double)allocationBytes / allocationFrames, 2) : 0;
         if (frameTimes.Count > 0)
         {
-            // Skip the first frames (window creation, shader compile, first uploads).
-            var steady = frameTimes.Count > 120 ? frameTimes.GetRange(60, frameTimes.Count - 60) : new List<double>(frameTimes);
-            steady.Sort();
-            report.frameTimeMedianMs = Math.Round(steady[steady.Count / 2], 3);
-            report.frameTimeP99Ms = Math.Round(steady[Math.Min(steady.Count - 1, (int)(steady.Count * 0.99))], 3);
-            report.frameTimeSamples = steady.Count;
+            var work = Steady(frameTimes);
+            report.frameTimeMedianMs = Percentile(work, 0.5);
+            report.frameTimeP99Ms = Percentile(work, 0.99);
+            report.frameTimeSamples = work.Count;
+            var intervals = Steady(frameIntervals);
+            report.frameIntervalMedianMs = Percentile(intervals, 0.5);
+            report.frameIntervalP99Ms = Percentile(intervals, 0.99);
         }
         report.shotsFired = world.Service<SilkRun.Game.Combat.ShotCounter>().ShotsFired;
         if (SilkRun.Game.Combat.ShootController.Instance is { } shooter)

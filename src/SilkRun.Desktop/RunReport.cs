@@ -31,6 +31,7 @@ public sealed class RunReport
     public double allocatedBytesPerFrame { get; set; }
     public int allocationWindowFrames { get; set; }
 
+    /// <summary>Work per frame (update and drawing, swap included), without the wait that paces frames.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public double? frameTimeMedianMs { get; set; }
 
@@ -39,6 +40,13 @@ public sealed class RunReport
 
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public int? frameTimeSamples { get; set; }
+
+    /// <summary>Time from one frame to the next, pacing included: 16.7 ms when the game holds 60 a second.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frameIntervalMedianMs { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frameIntervalP99Ms { get; set; }
 
     public string ToJson() => JsonSerializer.Serialize(this, new JsonSerializerOptions
     {

@@ -5,8 +5,9 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// The unlit shader of trails and 3D labels: corner colours as given, fogged by distance like the shapes.
-/// For labels it reads the label atlas, whose grey is the glyph and alpha the glyph grown into its outline,
-/// and lays the glyph over its outline in the one quad.
+/// For labels it reads the label atlas, whose grey is the glyph and alpha the glyph grown into its outline:
+/// a quad shows the glyph in its colour laid over the outline in its outline colour, and a transparent
+/// colour leaves either out. Glyphs and outlines thus come from one texture, and all labels in one draw.
 /// </summary>
 internal sealed unsafe class EffectShader : IDisposable
 {

@@ -8,7 +8,7 @@ namespace SilkRun.Desktop.Rendering;
 /// with a second, dilated copy of the atlas for outlines. Glyph metrics are copied into managed arrays so
 /// drawing a character is an array look-up and one quad, never raylib's linear glyph search.
 /// A third copy carries both at once (the glyph in grey, its outline in alpha) for labels in the 3D view,
-/// which draw an outlined glyph as one quad through their own shader.
+/// which draw glyphs and outlines of every label from that one texture in one call.
 /// </summary>
 internal sealed unsafe class FontAtlas : IDisposable
 {

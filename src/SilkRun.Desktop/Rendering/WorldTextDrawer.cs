@@ -55,6 +55,7 @@ internal sealed class WorldTextDrawer
             if (Vector3.DistanceSquared(position, cameraPosition) > farthest * farthest) continue;
             var layout = Layout(label);
             float lineHeight = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
+            if (lineHeight <= 0f) continue;
             float scale = lineHeight * scaleToAtlas;
             float width = 0f;
             for (int line = 0; line < layout.LineCount; line++) width = MathF.Max(width, layout.LineWidth(line) * scale);
@@ -98,16 +99,24 @@ internal sealed class WorldTextDrawer
         return layout;
     }
 
-    /// <summary>The label's lines centred on its object: x runs along the screen's right, y down from the block's top.</summary>
+    /// <summary>
+    /// The label's lines centred on its object: the outlines of all its glyphs first, then the glyphs, so one
+    /// glyph's outline never cuts into its neighbour.
+    /// </summary>
     private void BuildOne(WorldText label, TextLayout layout, EffectMesh mesh, Vector3 right, Vector3 up)
     {
         float lineHeight = label.Size * MathF.Abs(label.Transform.LossyScale.Y);
-        float scale = lineHeight / font.LineHeight;
         Vector3 centre = RenderSpace.Point(label.Transform.Position);
-        Color tint = ColourConversion.ToColor(label.Colour);
-        Color outline = label.Outline ? ColourConversion.ToColor(OutlineColour, label.Colour.A) : default;
         Vector3 top = centre + up * (lineHeight * layout.LineCount * 0.5f);
+        Color tint = ColourConversion.ToColor(label.Colour);
+        if (label.Outline) AddGlyphs(layout, mesh, top, right, up, lineHeight, default, ColourConversion.ToColor(OutlineColour, label.Colour.A));
+        AddGlyphs(layout, mesh, top, right, up, lineHeight, tint, default);
+    }
 
+    /// <summary>One quad per glyph; the shader draws a glyph in <paramref name="fill"/> and its outline in <paramref name="outline"/>.</summary>
+    private void AddGlyphs(TextLayout layout, EffectMesh mesh, Vector3 top, Vector3 right, Vector3 up, float lineHeight, Color fill, Color outline)
+    {
+        float scale = lineHeight / font.LineHeight;
         for (int line = 0; line < layout.LineCount; line++)
         {
             var glyphs = layout.Glyphs(line);
@@ -120,10 +129,10 @@ internal sealed class WorldTextDrawer
                 {
                     Vector3 topLeft = pen + right * (offset.X * scale) - up * (offset.Y * scale);
                     Vector3 across = right * (size.X * scale), down = up * (-size.Y * scale);
-                    int a = mesh.Add(new EffectVertex(topLeft, new Vector2(uv.X, uv.Y), tint, outline));
-                    int b = mesh.Add(new EffectVertex(topLeft + down, new Vector2(uv.X, uv.W), tint, outline));
-                    int c = mesh.Add(new EffectVertex(topLeft + down + across, new Vector2(uv.Z, uv.W), tint, outline));
-                    int d = mesh.Add(new EffectVertex(topLeft + across, new Vector2(uv.Z, uv.Y), tint, outline));
+                    int a = mesh.Add(new EffectVertex(topLeft, new Vector2(uv.X, uv.Y), fill, outline));
+                    int b = mesh.Add(new EffectVertex(topLeft + down, new Vector2(uv.X, uv.W), fill, outline));
+                    int c = mesh.Add(new EffectVertex(topLeft + down + across, new Vector2(uv.Z, uv.W), fill, outline));
+                    int d = mesh.Add(new EffectVertex(topLeft + across, new Vector2(uv.Z, uv.Y), fill, outline));
                     mesh.AddQuad(a, b, c, d);
                 }
                 pen += right * (font.Advance(glyph) * scale);
