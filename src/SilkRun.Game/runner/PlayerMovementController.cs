@@ -60,6 +60,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
     public float startSpeed;
 
     private Action? onKnockBackDone;
+    private float[] authoredZ = Array.Empty<float>();
 
     public float SpeedMultiplier => speedMultiplier;
     public float RotateValue => rotateValue;
@@ -72,6 +73,9 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         base.Awake();
         if (!Registered) return;
         onKnockBackDone = () => canRun = true;
+        // Remembered before anything moves them: the spider always slides in to where the level put it.
+        authoredZ = new float[Characters.Length];
+        for (int i = 0; i < Characters.Length; i++) authoredZ[i] = Characters[i].Transform.LocalPosition.Z;
         var manager = GameManager.Instance;
         if (manager == null || manager.firstLevel) return;
         manager.OnEggPanelState += OnEggPanelState;
@@ -118,9 +122,9 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         }
         variant.SetActive(true);
         var body = variant.Transform;
-        float authoredZ = body.LocalPosition.Z;
+        body.KillTweens();
         body.LocalPosition = new Vector3(body.LocalPosition.X, body.LocalPosition.Y, SlideInFromZ);
-        body.MoveLocalZ(authoredZ, SlideInSeconds).SetEase(Ease.Linear);
+        body.MoveLocalZ(authoredZ[CharacterLevel], SlideInSeconds).SetEase(Ease.Linear);
     }
 
     private GameObject? CurrentVariant()

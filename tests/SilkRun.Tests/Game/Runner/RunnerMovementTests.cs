@@ -155,6 +155,9 @@ public class RunnerMovementTests
         // No eggs and no offer: the first frame announces the panel closed, and the spider slides in.
         Assert.True(spider.ActiveSelf);
         Assert.Equal(-3f, spider.Transform.LocalPosition.Z, 1);
+        // Announced closed again mid-slide: it still ends where the level put it, not where it was.
+        f.Seconds(0.8f);
+        f.Manager.ChaneEggPanel(false);
         f.Seconds(1.7f);
         Assert.Equal(0f, spider.Transform.LocalPosition.Z, 3);
         f.Manager.ChaneEggPanel(true);
