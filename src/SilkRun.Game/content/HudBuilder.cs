@@ -72,7 +72,7 @@ public static class HudBuilder
     private static GameObject BuildWinScreen(World world)
     {
         var canvas = Ui.Canvas(world, "WinCanvas", ScreensSortOrder);
-        var screen = Ui.Panel(world, canvas.Transform, "WinUI", Ui.Centre, Vector2.Zero, new Vector2(900, 1000), Ui.PanelDark, 60);
+        var screen = Ui.Panel(world, canvas.Transform, "WinUI", Ui.Centre, Vector2.Zero, new Vector2(900, 1000), Ui.ScreenPanel, 60);
         Ui.Label(world, screen.Transform, "Title", Ui.Top, new Vector2(0, -150), new Vector2(800, 160), "胜利!", 130, new Colour(1f, 0.85f, 0.2f, 1f));
         var payout = Ui.Label(world, screen.Transform, "Payout", Ui.Centre, new Vector2(0, 40), new Vector2(800, 140), "+0", 110, Colour.White);
         var button = Ui.Button(world, screen.Transform, "ContinueButton", Ui.Bottom, new Vector2(0, 170), new Vector2(520, 170), "继续", Ui.ButtonGreen, 88);

@@ -18,6 +18,7 @@ public static class Ui
     public static readonly Colour ButtonGreen = new(0.25f, 0.8f, 0.35f, 1f);
     public static readonly Colour ButtonBlue = new(0.2f, 0.6f, 1f, 1f);
     public static readonly Colour PanelDark = new(0.08f, 0.1f, 0.2f, 0.78f);
+    public static readonly Colour ScreenPanel = new(0.1f, 0.12f, 0.26f, 0.95f);
 
     public static Canvas Canvas(World world, string name, int sortOrder)
     {

@@ -35,6 +35,10 @@ public sealed class FinishPiece : IPieceKind
         Models.Part(world, root.Transform, "ArchLeft", Shape.Cylinder, new Vector3(-width / 2f, 2.5f, 0), new Vector3(0.5f, 5f, 0.5f), Models.Hex("#FFFFFF"));
         Models.Part(world, root.Transform, "ArchRight", Shape.Cylinder, new Vector3(width / 2f, 2.5f, 0), new Vector3(0.5f, 5f, 0.5f), Models.Hex("#FFFFFF"));
         Models.Part(world, root.Transform, "Banner", Shape.Cube, new Vector3(0, 5f, 0), new Vector3(width, 0.9f, 0.2f), Models.Hex("#FF4F7A"), emission: 0.2f);
+        var sign = Models.Group(world, "Sign", root.Transform, new Vector3(0, 5f, -0.2f));
+        var label = sign.AddComponent<WorldText>();
+        label.Value = "终点";
+        label.Size = 0.7f;
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 1f, 0.5f);
         collider.Size = new Vector3(width, 2f, 1f);
