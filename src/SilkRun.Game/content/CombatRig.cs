@@ -52,17 +52,8 @@ public static class CombatRig
         shooter.BackParticles = new ParticleEffect[WebLooks.Count];
         for (int i = 0; i < WebLooks.Count; i++)
         {
-            var holder = Models.Group(world, "Level" + i, back.Transform, Vector3.Zero);
-            var effect = holder.AddComponent<ParticleEffect>();
-            effect.Style = ParticleStyle.Sparkle;
-            effect.Color = WebLooks.Of(i);
-            effect.SecondaryColor = Colour.White;
-            effect.Count = 8;
-            effect.Duration = 0.35f;
-            effect.StartSpeed = 2f;
-            effect.StartSize = 0.14f;
-            effect.PlayOnEnable = false;
-            shooter.BackParticles[i] = effect;
+            shooter.BackParticles[i] = Models.Effect(world, back.Transform, "Level" + i, Vector3.Zero,
+                ParticleStyle.Sparkle, WebLooks.Of(i), 8, 0.35f, 2f, 0.14f);
         }
         return shooter;
     }

@@ -17,17 +17,9 @@ public static class EffectTemplates
 
     public static GameObject Burst(World world, string name, ParticleStyle style, Colour colour, Colour secondary, int count, float seconds, float speed)
     {
-        var go = new GameObject(world, name);
-        var effect = go.AddComponent<ParticleEffect>();
-        effect.Style = style;
-        effect.Color = colour;
+        var effect = Models.Effect(world, null, name, System.Numerics.Vector3.Zero, style, colour, count, seconds, speed, 0.22f, burst: true);
         effect.SecondaryColor = secondary;
-        effect.Count = count;
-        effect.Duration = seconds;
-        effect.StartSpeed = speed;
-        effect.StartSize = 0.22f;
         effect.Gravity = -9f;
-        effect.DeactivateWhenDone = true;
-        return go;
+        return effect.GameObject;
     }
 }

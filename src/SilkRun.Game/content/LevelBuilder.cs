@@ -129,20 +129,8 @@ public sealed class LevelBuilder
 
     private int CurrentStage() => Math.Clamp(World.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
 
-    private ParticleEffect Effect(Transform parent, string name, ParticleStyle style, Colour colour)
-    {
-        var go = Models.Group(World, name, parent, new Vector3(0, 1f, 0.5f));
-        var effect = go.AddComponent<ParticleEffect>();
-        effect.Style = style;
-        effect.Color = colour;
-        effect.SecondaryColor = Colour.White;
-        effect.Count = 18;
-        effect.Duration = 0.7f;
-        effect.StartSpeed = 4f;
-        effect.StartSize = 0.25f;
-        effect.PlayOnEnable = false;
-        return effect;
-    }
+    private ParticleEffect Effect(Transform parent, string name, ParticleStyle style, Colour colour) =>
+        Models.Effect(World, parent, name, new Vector3(0, 1f, 0.5f), style, colour, 18, 0.7f, 4f, 0.25f);
 
     /// <summary>A view placed at a local position, looking at a local point of the same parent.</summary>
     private GameObject View(Transform parent, string name, Vector3 localPosition, Vector3 lookAtLocal, bool active = false, int priority = 0)

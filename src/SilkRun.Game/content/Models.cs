@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilkRun.Engine.Effects;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 
@@ -27,6 +28,27 @@ public static class Models
         renderer.Emission = emission;
         renderer.IsStatic = isStatic;
         return go;
+    }
+
+    /// <summary>
+    /// A particle effect on an object of its own. Effects kept on a model wait to be played; stand-alone
+    /// bursts (the effect assets) play when they appear and switch themselves off when done.
+    /// </summary>
+    public static ParticleEffect Effect(World world, Transform? parent, string name, Vector3 localPosition,
+        ParticleStyle style, Colour colour, int count, float seconds, float speed, float size, bool burst = false)
+    {
+        var go = Group(world, name, parent, localPosition);
+        var effect = go.AddComponent<ParticleEffect>();
+        effect.Style = style;
+        effect.Color = colour;
+        effect.SecondaryColor = Colour.White;
+        effect.Count = count;
+        effect.Duration = seconds;
+        effect.StartSpeed = speed;
+        effect.StartSize = size;
+        effect.PlayOnEnable = burst;
+        effect.DeactivateWhenDone = burst;
+        return effect;
     }
 
     public static Colour Hex(string hex) =>

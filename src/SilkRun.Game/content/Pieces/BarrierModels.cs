@@ -83,16 +83,7 @@ public static class BarrierModels
             var at = new Vector3(x, y, -0.05f);
             Models.Part(world, root.Transform, "CellRim", Shape.Torus, at, new Vector3(CellSize, 1f, CellSize), Models.Hex("#B86A00"), euler: facing);
             var cell = Models.Part(world, root.Transform, "Cell", Shape.Cylinder, at, new Vector3(CellSize * 0.86f, 0.16f, CellSize * 0.86f), Honey, euler: facing, emission: 0.35f);
-            var sparkle = Models.Group(world, "Sparkle", cell.Transform, Vector3.Zero);
-            var effect = sparkle.AddComponent<ParticleEffect>();
-            effect.Style = ParticleStyle.Sparkle;
-            effect.Color = Honey;
-            effect.SecondaryColor = Colour.White;
-            effect.Count = 8;
-            effect.Duration = 0.4f;
-            effect.StartSpeed = 2f;
-            effect.StartSize = 0.12f;
-            effect.PlayOnEnable = false;
+            Models.Effect(world, cell.Transform, "Sparkle", Vector3.Zero, ParticleStyle.Sparkle, Honey, 8, 0.4f, 2f, 0.12f);
             cell.SetActive(false);
             honeycomb.HoneyCombArray[i] = cell.Transform;
         }
