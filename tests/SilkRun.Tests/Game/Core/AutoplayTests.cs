@@ -28,4 +28,25 @@ public class AutoplayTests
         Assert.True(session.World.Save.GetInt(SaveKeys.Coin) > 0);
         Assert.Equal(1, session.World.Save.GetInt(SaveKeys.Level));
     }
+
+    [Fact]
+    public void The_same_seed_and_touches_give_the_same_run_frame_for_frame()
+    {
+        string Run()
+        {
+            var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 11, StartLevel = 4 });
+            var bot = new AutoplayBot(session.World);
+            var trace = new System.Text.StringBuilder();
+            for (int frame = 0; frame < 60 * 20; frame++)
+            {
+                bot.BeforeFrame();
+                session.Step();
+                var runner = PlayerMovementController.Instance;
+                if (frame % 30 == 0 && runner != null)
+                    trace.Append(runner.Transform.Position.ToString()).Append(session.World.Save.GetInt(SaveKeys.Coin)).Append(';');
+            }
+            return trace.ToString();
+        }
+        Assert.Equal(Run(), Run());
+    }
 }
