@@ -19,8 +19,6 @@ public sealed class BrickController : Component
     public const float BrickLingerSeconds = 3f;
     public const float BrickShrinkSeconds = 0.4f;
     public const float FillSeconds = 0.2f;
-    public const float SinkY = -10f;
-    public const float SinkSeconds = 0.6f;
 
     /// <summary>The blast centre sits this far behind each brick (towards the gate), so bricks fly out at the spider.</summary>
     public static readonly Vector3 BlastOffset = new(0f, 0f, 1f);
@@ -103,10 +101,7 @@ public sealed class BrickController : Component
 
     private void Clear()
     {
-        canvass?.SetActive(false);
         clossed = true;
-        var door = Transform.Parent?.GameObject.GetComponent<DoorController>();
-        if (door != null) door.activeBarrier = false;
-        Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
+        GateBarrier.Free(Transform, canvass);
     }
 }

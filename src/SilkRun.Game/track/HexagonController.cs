@@ -12,8 +12,6 @@ public sealed class HexagonController : Component
 {
     public const float CellGrowSeconds = 0.3f;
     public const float FillSeconds = 0.1f;
-    public const float SinkY = -10f;
-    public const float SinkSeconds = 0.6f;
 
     public GameObject? canvass;
     public FillBar? filling;
@@ -70,10 +68,7 @@ public sealed class HexagonController : Component
 
     private void Clear()
     {
-        canvass?.SetActive(false);
         clossed = true;
-        var door = Transform.Parent?.GameObject.GetComponent<DoorController>();
-        if (door != null) door.activeBarrier = false;
-        Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
+        GateBarrier.Free(Transform, canvass);
     }
 }

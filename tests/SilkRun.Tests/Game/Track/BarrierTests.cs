@@ -75,7 +75,7 @@ public class BarrierTests
         Assert.Equal(5 + 2, gate.Value);
 
         scene.Seconds(1f);
-        Assert.Equal(BrickController.SinkY, wall.Transform.Position.Y, 3);
+        Assert.Equal(GateBarrier.SinkY, wall.Transform.Position.Y, 3);
         scene.Seconds(3f);
         Assert.All(wall.brickArray, b => Assert.False(b.ActiveSelf));
     }
