@@ -9,15 +9,13 @@ namespace SilkRun.Tests.Game.Combat;
 
 public class ShootingAutoplayTests
 {
-    private static readonly Lazy<ContentLibrary> Content = new(() => ContentLibrary.Load(ContentLibrary.Locate()));
-
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
     public void The_spider_fires_through_a_whole_level_and_stops_at_the_end(int level)
     {
-        var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 4, StartLevel = level });
+        var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 4, StartLevel = level });
         var world = session.World;
         var bot = new AutoplayBot(world);
         var walls = new List<WebWall>();
@@ -46,7 +44,7 @@ public class ShootingAutoplayTests
     {
         var save = SaveStore.InMemory();
         save.SetInt(SaveKeys.CharacterLevel, 2);
-        var session = GameSession.Start(Content.Value, save, new GameOptions { Seed = 4, StartLevel = 3 });
+        var session = GameSession.Start(ShippedContent.Library, save, new GameOptions { Seed = 4, StartLevel = 3 });
         for (int i = 0; i < 3 && PlayerMovementController.Instance == null; i++) session.Step();
         var runner = PlayerMovementController.Instance!;
         Assert.Same(runner.Characters[2].GetComponent<ShootController>(), ShootController.Instance);

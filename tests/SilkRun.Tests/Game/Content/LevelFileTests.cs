@@ -14,7 +14,7 @@ public class LevelFileTests
     [Fact]
     public void Every_shipped_level_reads_and_ends_in_a_final_nest()
     {
-        var content = ContentLibrary.Load(ContentLibrary.Locate());
+        var content = ShippedContent.Library;
         Assert.True(content.Levels.Count >= 3);
         Assert.True(content.Levels[0].FirstLevel);
         Assert.All(content.Levels.Skip(1), l => Assert.False(l.FirstLevel));

@@ -8,12 +8,10 @@ namespace SilkRun.Tests.Game.Core;
 
 public class AutoplayTests
 {
-    private static readonly Lazy<ContentLibrary> Content = new(() => ContentLibrary.Load(ContentLibrary.Locate()));
-
     [Fact]
     public void The_bot_plays_the_first_level_to_the_end_and_starts_the_next()
     {
-        var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 3 });
+        var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 3 });
         var bot = new AutoplayBot(session.World);
         float furthest = 0;
         for (int frame = 0; frame < 60 * 60 && Analytics.Current.LevelsCompleted < 1; frame++)
@@ -34,7 +32,7 @@ public class AutoplayTests
     {
         string Run()
         {
-            var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 11, StartLevel = 4 });
+            var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 11, StartLevel = 4 });
             var bot = new AutoplayBot(session.World);
             var trace = new System.Text.StringBuilder();
             for (int frame = 0; frame < 60 * 20; frame++)

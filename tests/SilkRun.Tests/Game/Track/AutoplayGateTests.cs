@@ -10,14 +10,12 @@ namespace SilkRun.Tests.Game.Track;
 
 public class AutoplayGateTests
 {
-    private static readonly Lazy<ContentLibrary> Content = new(() => ContentLibrary.Load(ContentLibrary.Locate()));
-
     private sealed record Outcome(int StartRate, int StartRange, int Rate, int Range, int Power, float Collected, List<(DoorType Type, int Value)> Passed);
 
     /// <summary>Plays one level with the bot and notes the shooter's numbers as the run starts and as it ends.</summary>
     private static Outcome Play(int level)
     {
-        var session = GameSession.Start(Content.Value, SaveStore.InMemory(), new GameOptions { Seed = 3, StartLevel = level });
+        var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 3, StartLevel = level });
         var bot = new AutoplayBot(session.World);
         var gates = new List<DoorController>();
         var passed = new List<(DoorType, int)>();

@@ -54,7 +54,7 @@ public class TrackPieceFileTests
     [Fact]
     public void Every_shipped_gate_pairs_as_its_level_says()
     {
-        var content = ContentLibrary.Load(ContentLibrary.Locate());
+        var content = ShippedContent.Library;
         for (int i = 0; i < content.Levels.Count; i++)
         {
             var level = content.Levels[i];
