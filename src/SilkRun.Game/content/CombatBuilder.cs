@@ -1,5 +1,4 @@
 using SilkRun.Game.Combat;
-using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.UI;
 
@@ -16,7 +15,7 @@ public static class CombatBuilder
         for (int i = 0; i < runner.Characters.Length; i++)
             CombatRig.AddShooter(world, runner.Characters[i], SpiderModel.Stages[i].Size, data, isPet: false);
         if (runner.PetGO != null) CombatRig.AddShooter(world, runner.PetGO, SpiderModel.Pet.Size, data, isPet: true);
-        int stage = Math.Clamp(world.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
+        int stage = builder.CurrentStage();
         var body = runner.Transform.GetChild(0);
         CombatRig.BuildMagazine(world, body, SpiderModel.Stages[stage].Size);
         CombatRig.WarmHitEffects(world);

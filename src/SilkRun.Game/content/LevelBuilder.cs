@@ -127,7 +127,8 @@ public sealed class LevelBuilder
         return runner;
     }
 
-    private int CurrentStage() => Math.Clamp(World.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
+    /// <summary>The spider stage the level is built for (the stored stage, within the stages there are).</summary>
+    public int CurrentStage() => Math.Clamp(World.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
 
     private ParticleEffect Effect(Transform parent, string name, ParticleStyle style, Colour colour) =>
         Models.Effect(World, parent, name, new Vector3(0, 1f, 0.5f), style, colour, 18, 0.7f, 4f, 0.25f);
