@@ -1,4 +1,4 @@
-using SilkRun.Game.Core;
+using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using SilkRun.Game.Core;
-using SilkRun.Game.Economy;
+using SilkRun.Game.Autoplay;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Runner;
+using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
 
@@ -45,7 +46,7 @@ public sealed class GameHost
     public bool ShouldStop()
     {
         if (options.Seconds is float seconds && Frames >= FramesFor(seconds)) return true;
-        if (options.Levels is int levels && Analytics.Current.LevelsCompleted >= levels) return true;
+        if (options.Levels is int levels && session.Progress.CompletedThisSession >= levels) return true;
         return false;
     }
 
@@ -133,13 +134,14 @@ public sealed class GameHost
     public RunReport Finish(string? error)
     {
         var world = session.World;
-        report.levelsCompleted = Analytics.Current.LevelsCompleted;
+        var progress = session.Progress;
+        report.levelsCompleted = progress.CompletedThisSession;
         report.frames = Frames;
         report.simulatedSeconds = Math.Round(world.Clock.Time, 4);
         report.wallMilliseconds = Math.Round(wall.Elapsed.TotalMilliseconds, 2);
         report.speedFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(world.Clock.Time / wall.Elapsed.TotalSeconds, 1) : 0;
-        report.coins = world.Save.GetInt(SaveKeys.Coin);
-        report.level = world.Save.GetInt(SaveKeys.Level) + 1;
+        report.coins = progress.Coins;
+        report.level = progress.ShownLevel;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);
         report.distance = Math.Round(report.distance, 3);
         report.allocationWindowFrames = allocationFrames;
@@ -154,8 +156,8 @@ public sealed class GameHost
             report.frameIntervalMedianMs = Percentile(intervals, 0.5);
             report.frameIntervalP99Ms = Percentile(intervals, 0.99);
         }
-        report.shotsFired = world.Service<SilkRun.Game.Combat.ShotCounter>().ShotsFired;
-        if (SilkRun.Game.Combat.ShootController.Instance is { } shooter)
+        report.shotsFired = world.Service<ShotCounter>().ShotsFired;
+        if (ShootController.Instance is { } shooter)
         {
             report.rate = shooter.Rate;
             report.range = shooter.Range;

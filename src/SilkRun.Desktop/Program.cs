@@ -1,6 +1,6 @@
 using SilkRun.Game.Content;
 using SilkRun.Game.Core;
-using SilkRun.Game.Economy;
+using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
 

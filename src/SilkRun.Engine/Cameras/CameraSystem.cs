@@ -10,7 +10,7 @@ namespace SilkRun.Engine.Cameras;
 /// </summary>
 public sealed class CameraSystem
 {
-    private static long recencyCounter;
+    private long recencyCounter;
 
     private readonly List<VirtualCamera> cameras = new();
     private readonly List<CameraBrain> brains = new();
@@ -52,7 +52,8 @@ public sealed class CameraSystem
     /// <summary>The active, enabled virtual cameras.</summary>
     public IReadOnlyList<VirtualCamera> Cameras => cameras;
 
-    internal static long NextRecency() => Interlocked.Increment(ref recencyCounter);
+    /// <summary>A stamp for a view chosen now: later choices of this world's views get larger stamps.</summary>
+    internal long NextRecency() => ++recencyCounter;
 
     internal void Register(VirtualCamera camera)
     {

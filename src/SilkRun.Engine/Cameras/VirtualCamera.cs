@@ -17,7 +17,7 @@ public sealed class VirtualCamera : Component
         {
             priority = value;
             // Re-prioritising counts as choosing the view again, so it wins ties with older views.
-            Recency = CameraSystem.NextRecency();
+            Recency = World.Cameras.NextRecency();
         }
     }
 
@@ -29,7 +29,7 @@ public sealed class VirtualCamera : Component
 
     protected internal override void OnEnable()
     {
-        Recency = CameraSystem.NextRecency();
+        Recency = World.Cameras.NextRecency();
         World.Cameras.Register(this);
     }
 

@@ -2,8 +2,9 @@ namespace SilkRun.Engine.Physics;
 
 /// <summary>
 /// The layer numbers (0..31) and their names. A GameObject's <c>Layer</c> is one of these numbers; ray casts and
-/// overlap queries filter by a <see cref="LayerMask"/>. The table is shared by every world, so names are fixed for
-/// the life of the process: the content's layers have their own numbers here from the start.
+/// overlap queries filter by a <see cref="LayerMask"/>. The engine names only its own two layers; a game registers
+/// the names its content uses before it builds a scene. The table is shared by every world, so a name, once given,
+/// keeps its number for the life of the process.
 /// </summary>
 public static class Layers
 {
@@ -19,9 +20,6 @@ public static class Layers
     {
         Register("Default", Default);
         Register("UI", UI);
-        // Layers the level content assigns to objects: flies that a tap can catch, and pieces of the merge boards.
-        Register("SinekLayer", 8);
-        Register("Selectable", 9);
     }
 
     /// <summary>Names a layer number. Re-registering the same pair is allowed; reusing a name or a number is not.</summary>

@@ -13,7 +13,8 @@ namespace SilkRun.Engine.Scene;
 /// <item>Per-frame hooks are opt-in interfaces: <see cref="IFixedUpdatable"/> (every 0.02 s physics step),
 /// <see cref="IUpdatable"/> (every frame), <see cref="ILateUpdatable"/> (after all frame updates),
 /// <see cref="ITriggerListener"/> (a collider entered one of the object's triggers).</item>
-/// <item><see cref="OnDisable"/>: when it stops being active and enabled; its routines stop.</item>
+/// <item><see cref="OnDisable"/>: when it stops being active and enabled. Its routines stop when its object is
+/// deactivated or destroyed; switching only the component off (<see cref="Enabled"/> = false) leaves them running.</item>
 /// <item><see cref="OnDestroy"/>: when its object is destroyed (or a scene load removes it).</item>
 /// </list>
 /// </summary>
@@ -60,7 +61,10 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    /// <summary>Starts a timed routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    /// <summary>
+    /// Starts a timed routine owned by this component. It stops when the object is deactivated or the component is
+    /// destroyed; a component that is merely switched off keeps its routines running.
+    /// </summary>
     public Routine StartRoutine(IEnumerator routine)
     {
         routines ??= new RoutineRunner(this);

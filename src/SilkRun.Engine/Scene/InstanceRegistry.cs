@@ -1,22 +1,51 @@
 namespace SilkRun.Engine.Scene;
 
-/// <summary>One slot per component type for the scene's single instances. A destroyed occupant counts as absent.</summary>
+/// <summary>
+/// The world's one-instance slots: every <c>X.Instance</c> of the game lives here, one slot per component type (and,
+/// where a type has two well-known instances, per slot name). The rules, the same for every slot:
+/// <list type="bullet">
+/// <item>Claiming (<see cref="Claim{T}"/>, what a component does when it is created): the first live claimant holds the
+/// slot; a later one is refused while the holder lives. What a refused claimant does is its own business (a game
+/// singleton destroys its own object).</item>
+/// <item>Assigning (<see cref="Set{T}"/>, what an owner does when it decides which one is current): replaces the holder.</item>
+/// <item>A destroyed holder reads as empty, so when a scene is unloaded its instances vanish with it and the next
+/// scene's components claim their slots afresh.</item>
+/// </list>
+/// Slots belong to one world, so two worlds (two tests) never see each other's instances.
+/// </summary>
 public sealed class InstanceRegistry
 {
-    private readonly Dictionary<Type, Component> slots = new();
+    // Room for every one-instance type of a scene from the start, so claiming one mid-level allocates nothing.
+    private readonly Dictionary<(Type, string), Component> slots = new(64);
 
-    public T? Get<T>() where T : Component
+    /// <summary>The live holder of the type's slot, or null.</summary>
+    public T? Get<T>(string slot = "") where T : Component
     {
-        if (!slots.TryGetValue(typeof(T), out var component)) return null;
-        if (component.IsDestroyed) { slots.Remove(typeof(T)); return null; }
+        var key = (typeof(T), slot);
+        if (!slots.TryGetValue(key, out var component)) return null;
+        if (component.IsDestroyed) { slots.Remove(key); return null; }
         return (T)component;
     }
 
-    public void Set<T>(T? component) where T : Component
+    /// <summary>Takes the slot unless another live component holds it; true when <paramref name="component"/> holds it now.</summary>
+    public bool Claim<T>(T component, string slot = "") where T : Component
     {
-        if (component == null) slots.Remove(typeof(T));
-        else slots[typeof(T)] = component;
+        var holder = Get<T>(slot);
+        if (holder != null) return holder == component;
+        slots[(typeof(T), slot)] = component;
+        return true;
+    }
+
+    /// <summary>Puts <paramref name="component"/> in the slot, replacing any holder; null empties it.</summary>
+    public void Set<T>(T? component, string slot = "") where T : Component
+    {
+        if (component == null) slots.Remove((typeof(T), slot));
+        else slots[(typeof(T), slot)] = component;
     }
 
     public void Clear() => slots.Clear();
+
+    /// <summary>The holder of a slot in the current world; null when there is no world or no live holder.</summary>
+    public static T? Find<T>(string slot = "") where T : Component =>
+        World.HasCurrent ? World.Current.Instances.Get<T>(slot) : null;
 }

@@ -32,7 +32,8 @@ public sealed partial class World
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
-    private readonly Dictionary<Type, object> services = new();
+    // Room for every service a game uses from the start, so the first use of one mid-level allocates nothing.
+    private readonly Dictionary<Type, object> services = new(32);
     private int batchDepth;
     private float fixedAccumulator;
     private bool objectsNeedSweep;

@@ -3,7 +3,7 @@ using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
-using SilkRun.Game.Runner;
+using SilkRun.Game.Core;
 using RewardType = SilkRun.Game.Data.LootItemData.LootItemRewardType;
 
 namespace SilkRun.Game.Combat;
@@ -192,10 +192,10 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
         if (isEnemyBullet)
         {
             // The evolve meter's −2 for an enemy web on the runner arrives with the meter.
-            if (touched.GetComponent<PlayerMovementController>() != null) GameObject.SetActive(false);
+            if (touched.CompareTag(Tags.Player)) GameObject.SetActive(false);
             return;
         }
-        if (touched.CompareTag(PlayerMovementController.SawTag)) GameObject.SetActive(false);
+        if (touched.CompareTag(Tags.Saw)) GameObject.SetActive(false);
     }
 
     /// <summary>Switched off before the end of its flight means it hit something: leave the hit effect there.</summary>
@@ -205,7 +205,7 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
         fireOn = false;
         if (!hit) return;
         World.Service<ShotCounter>().Hits++;
-        var effect = Core.Effects.Spawn(HitEffectName, Transform.Position);
+        var effect = Effects.Spawn(HitEffectName, Transform.Position);
         if (effect == null) return;
         effect.GetComponent<GenelHitParticle>()?.AdjustBullet(level);
         if (snapDoor && snapDoortransform != null) effect.Transform.SetParent(snapDoortransform, true);

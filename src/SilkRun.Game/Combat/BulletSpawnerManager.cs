@@ -3,7 +3,6 @@ using SilkRun.Engine.Input;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Core;
-using SilkRun.Game.Runner;
 
 namespace SilkRun.Game.Combat;
 
@@ -32,6 +31,9 @@ public sealed class BulletSpawnerManager : Singleton<BulletSpawnerManager>, IUpd
 
     public List<GameObject> BulletQuene = new(MaxLength);
 
+    /// <summary>The runner the magazine keeps level with along the track.</summary>
+    public Transform? runner;
+
     private int currentLength;
 
     // Fire times of the shots waiting for their delay, oldest first, in a fixed ring (a routine per shot would
@@ -53,8 +55,7 @@ public sealed class BulletSpawnerManager : Singleton<BulletSpawnerManager>, IUpd
             BulletQuene.Add(web);
         }
         AdjustBall();
-        var save = World.Save;
-        if (save.GetInt(SaveKeys.CharacterLevel) == 0) save.SetInt(SaveKeys.CharacterLevel, 0);
+        Progress.Of(World).KeepStageStored();
         var manager = GameManager.Instance;
         if (manager == null) return;
         if (manager.firstLevel)
@@ -75,7 +76,7 @@ public sealed class BulletSpawnerManager : Singleton<BulletSpawnerManager>, IUpd
     /// <summary>The run begins: the magazine takes its levels from the web board, one digit per web, front first ("0" = empty).</summary>
     public void OnStartGame()
     {
-        string levels = World.Save.GetString(SaveKeys.WebSpawnString, SaveKeys.DefaultWebSpawnString);
+        string levels = Progress.Of(World).WebSpawnString;
         // The board writes one digit per web; anything past the webs there are has no web to go to.
         int count = Math.Min(levels.Length, BulletQuene.Count);
         for (int i = 0; i < count; i++) StartBulletAdjust(i, levels[i] - '0' - 1);
@@ -238,9 +239,8 @@ public sealed class BulletSpawnerManager : Singleton<BulletSpawnerManager>, IUpd
 
     public void LateUpdate()
     {
-        var runner = PlayerMovementController.Instance;
-        if (runner == null) return;
+        if (runner == null || runner.GameObject.IsDestroyed) return;
         var position = Transform.Position;
-        Transform.Position = new Vector3(position.X, position.Y, runner.Transform.Position.Z);
+        Transform.Position = new Vector3(position.X, position.Y, runner.Position.Z);
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Combat;
 
@@ -21,15 +20,15 @@ public sealed class ObjectPooler : Component
     }
 
     public List<Pool> pools = new();
+
+    /// <summary>Where the copies of an on-screen pool live: the main screen.</summary>
+    public Transform? canvas;
     public Dictionary<string, Queue<GameObject>> poolDictionary = new(StringComparer.Ordinal);
 
-    public static ObjectPooler? Instance
-    {
-        get => World.HasCurrent ? CombatSlots.Live(World.Current.Service<CombatSlots>().Pooler) : null;
-        private set => World.Current.Service<CombatSlots>().Pooler = value;
-    }
+    /// <summary>The scene's pools (claimed when created; see <see cref="InstanceRegistry"/>).</summary>
+    public static ObjectPooler? Instance => InstanceRegistry.Find<ObjectPooler>();
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => World.Instances.Claim(this);
 
     protected override void Start()
     {
@@ -37,7 +36,7 @@ public sealed class ObjectPooler : Component
         {
             var pool = pools[p];
             var queue = new Queue<GameObject>(pool.startSpawnAmount);
-            var parent = pool.inCanvas && GameUI.Instance != null ? GameUI.Instance.Transform : Transform;
+            var parent = pool.inCanvas && canvas != null ? canvas : Transform;
             for (int i = 0; i < pool.startSpawnAmount; i++)
             {
                 var copy = World.Templates.Instantiate(pool.template, Vector3.Zero, Quaternion.Identity);

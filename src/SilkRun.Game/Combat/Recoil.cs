@@ -22,12 +22,12 @@ public sealed class Recoil : Component, IUpdatable
     public float snappiness = 26f;
     public float returnSpeed = 20f;
 
-    /// <summary>The last hittable object made.</summary>
-    public static Recoil? Instance => World.HasCurrent ? CombatSlots.Live(World.Current.Service<CombatSlots>().Recoil) : null;
+    /// <summary>The first hittable object made in the scene (see <see cref="InstanceRegistry"/>).</summary>
+    public static Recoil? Instance => InstanceRegistry.Find<Recoil>();
 
     public Vector3 CurrentRotation => currentRotation;
 
-    protected override void Awake() => World.Service<CombatSlots>().Recoil = this;
+    protected override void Awake() => World.Instances.Claim(this);
 
     public void RecoilFire()
     {

@@ -7,8 +7,6 @@ using SilkRun.Engine.Mathematics;
 using SilkRun.Engine.Scene;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
-using SilkRun.Game.Runner;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Combat;
 
@@ -56,25 +54,30 @@ public sealed class ShootController : Component, IUpdatable
     private bool listening;
     private ShotCounter? counter;
 
-    /// <summary>The current spider's shooter (the runner also sets it to its stage's variant).</summary>
+    /// <summary>The slot name of the pet's shooter beside the spider's.</summary>
+    public const string PetSlot = "Pet";
+
+    /// <summary>
+    /// The current spider's shooter: claimed by the first spider shooter created, and set by the runner to the
+    /// shooter of the stage it shows (see <see cref="InstanceRegistry"/>).
+    /// </summary>
     public static ShootController? Instance
     {
-        get => World.HasCurrent ? CombatSlots.Live(World.Current.Service<CombatSlots>().Spider) : null;
-        set => World.Current.Service<CombatSlots>().Spider = value;
+        get => InstanceRegistry.Find<ShootController>();
+        set => World.Current.Instances.Set(value);
     }
 
     /// <summary>The pet's shooter, once the pet has come out.</summary>
     public static ShootController? PetShoot
     {
-        get => World.HasCurrent ? CombatSlots.Live(World.Current.Service<CombatSlots>().Pet) : null;
-        set => World.Current.Service<CombatSlots>().Pet = value;
+        get => InstanceRegistry.Find<ShootController>(PetSlot);
+        set => World.Current.Instances.Set(value, PetSlot);
     }
 
     protected override void Awake()
     {
         counter = World.Service<ShotCounter>();
-        if (isPet) PetShoot = this;
-        else Instance = this;
+        World.Instances.Claim(this, isPet ? PetSlot : "");
     }
 
     protected override void OnEnable()
@@ -116,11 +119,11 @@ public sealed class ShootController : Component, IUpdatable
     /// <summary>The run begins: rate and range from the stage, the fitted parts and the egg bonuses.</summary>
     public void StartFire()
     {
-        var save = World.Save;
-        var parts = SpiderParts.Read(World);
+        var progress = Progress.Of(World);
+        var parts = progress.CurrentPartLevels;
         // Only a scene without the stats panel uses this older formula.
-        Rate = 7 * parts.Sum + 5 * save.GetInt(SaveKeys.RateLevel, 1) - 5;
-        Range = 7 * parts.Sum + 5 * save.GetInt(SaveKeys.RangeLevel, 1) - 5;
+        Rate = 7 * parts.Sum + 5 * progress.RateLevel - 5;
+        Range = 7 * parts.Sum + 5 * progress.RangeLevel - 5;
         if (SpiderStats.Instance is { } stats)
         {
             Rate = stats.GetBaseRate() + PointsOfParts(stats, parts, isRate: true);
@@ -164,19 +167,19 @@ public sealed class ShootController : Component, IUpdatable
     public void OpenDouble()
     {
         doubleHit = true;
-        PlayerMovementController.Instance?.OpenPositiveEffect();
-        GameUI.Instance?.ShowEvolveText("+双倍网", true, 0f);
+        var events = GameEvents.Of(World);
+        events.StatChanged.Raise(true);
+        events.TextShown.Raise(new FloatingText("+双倍网", true, 0f));
     }
 
     /// <summary>Below 0 is bad news (red, the negative burst); 0 and up is good news. A negative amount brings its own minus sign.</summary>
-    private static void ShowChange(int amount, string lossWords, string gainWords)
+    private void ShowChange(int amount, string lossWords, string gainWords)
     {
         bool positive = amount >= 0;
         string number = amount.ToString(CultureInfo.InvariantCulture);
-        var runner = PlayerMovementController.Instance;
-        if (positive) runner?.OpenPositiveEffect();
-        else runner?.OpenNegativeEffect();
-        GameUI.Instance?.ShowEvolveText(positive ? "+" + number + gainWords : number + lossWords, positive, 0f);
+        var events = GameEvents.Of(World);
+        events.StatChanged.Raise(positive);
+        events.TextShown.Raise(new FloatingText(positive ? "+" + number + gainWords : number + lossWords, positive, 0f));
     }
 
     public void AddWebEffect(LootItemData lootItemData, int rewardValue) =>

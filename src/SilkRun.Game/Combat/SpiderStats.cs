@@ -45,10 +45,10 @@ public sealed class SpiderStats : Singleton<SpiderStats>
 
     protected override void Start()
     {
-        var save = World.Save;
-        currentDamage = save.GetFloat(SaveKeys.StatsPower, SaveKeys.DefaultStatsPower);
-        currentRate = save.GetFloat(SaveKeys.StatsRate, SaveKeys.DefaultStatsRate);
-        currentRange = save.GetFloat(SaveKeys.StatsRange, SaveKeys.DefaultStatsRange);
+        var progress = Progress.Of(World);
+        currentDamage = progress.StatsPower;
+        currentRate = progress.StatsRate;
+        currentRange = progress.StatsRange;
         AdjustDamage(currentDamage);
         AdjustRate(currentRate);
         AdjustRange(currentRange);
@@ -58,7 +58,7 @@ public sealed class SpiderStats : Singleton<SpiderStats>
 
     public int GetBaseRange() => CurrentStage().baseRange;
 
-    private CharacterData CurrentStage() => spiderDataList[World.Save.GetInt(SaveKeys.CharacterLevel)];
+    private CharacterData CurrentStage() => spiderDataList[Progress.Of(World).SpiderStage];
 
     /// <summary>The rate (or range) points a body part adds at a level; a part that is not fitted adds nothing.</summary>
     public int GetPointOfLimb(int limbIndex, int level, bool isRate)
@@ -81,21 +81,21 @@ public sealed class SpiderStats : Singleton<SpiderStats>
     {
         currentDamage = value;
         if (DamageFillable != null) DamageFillable.FillAmount = value;
-        World.Save.SetFloat(SaveKeys.StatsPower, value);
+        Progress.Of(World).StatsPower = value;
     }
 
     public void AdjustRate(float value)
     {
         currentRate = value;
         if (RateFillable != null) RateFillable.FillAmount = value;
-        World.Save.SetFloat(SaveKeys.StatsRate, value);
+        Progress.Of(World).StatsRate = value;
     }
 
     public void AdjustRange(float value)
     {
         currentRange = value;
         if (RangeFillable != null) RangeFillable.FillAmount = value;
-        World.Save.SetFloat(SaveKeys.StatsRange, value);
+        Progress.Of(World).StatsRange = value;
     }
 
     /// <summary>The panel shows exactly while the egg panel is closed.</summary>

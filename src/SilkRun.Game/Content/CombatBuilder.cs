@@ -17,7 +17,8 @@ public static class CombatBuilder
         if (runner.PetGO != null) CombatRig.AddShooter(world, runner.PetGO, SpiderModel.Pet.Size, data, isPet: true);
         int stage = builder.CurrentStage();
         var body = runner.Transform.GetChild(0);
-        CombatRig.BuildMagazine(world, body, SpiderModel.Stages[stage].Size);
+        var magazine = CombatRig.BuildMagazine(world, body, SpiderModel.Stages[stage].Size);
+        magazine.runner = runner.Transform;
         CombatRig.WarmHitEffects(world);
     }
 
@@ -25,6 +26,7 @@ public static class CombatBuilder
     {
         var world = builder.World;
         CombatRig.BuildEvolveTexts(world, hud, hud.Transform);
+        if (ObjectPooler.Instance is { } pooler) pooler.canvas = hud.Transform;
         if (hud.MergeGO != null) CombatRig.BuildStatsPanel(world, hud.MergeGO.Transform, CombatContent.For(world));
     }
 }

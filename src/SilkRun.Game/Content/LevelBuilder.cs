@@ -128,7 +128,7 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The spider stage the level is built for (the stored stage, within the stages there are).</summary>
-    public int CurrentStage() => Math.Clamp(World.Save.GetInt(SaveKeys.CharacterLevel), 0, SpiderModel.Stages.Length - 1);
+    public int CurrentStage() => Math.Clamp(Progress.Of(World).SpiderStage, 0, SpiderModel.Stages.Length - 1);
 
     private ParticleEffect Effect(Transform parent, string name, ParticleStyle style, Colour colour) =>
         Models.Effect(World, parent, name, new Vector3(0, 1f, 0.5f), style, colour, 18, 0.7f, 4f, 0.25f);

@@ -15,7 +15,7 @@ public sealed class EnvoirmentManager : Component
 
     protected override void Start()
     {
-        int level = World.Save.GetInt(SaveKeys.CharacterLevel);
+        int level = Progress.Of(World).SpiderStage;
         if (level <= 0) return;
         // Stages the level data does not cover keep the authored scenery rather than failing.
         if (level >= Envoirments.Length || level >= FogColor.Length || level >= SkyboxMaterial.Length) return;

@@ -1,11 +1,10 @@
 using SilkRun.Engine.UI;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Core;
 
 /// <summary>
 /// The full-screen touch surface: turns pointer down, drag and up into the global pointer events. On the
-/// first-play level the first touch also starts the run.
+/// first-play level the first touch also starts the run (the main screen hears it and presses start).
 /// </summary>
 public sealed class InputHandler : Engine.Scene.Component, IPointerDownHandler, IDragHandler, IPointerUpHandler
 {
@@ -17,7 +16,7 @@ public sealed class InputHandler : Engine.Scene.Component, IPointerDownHandler, 
         if (firstLevel && !isStartGame)
         {
             isStartGame = true;
-            GameUI.Instance?.ClickGoBattle();
+            GameEvents.Of(World).FirstTouch.Raise();
         }
         EventManager.RaisePointerDown();
     }

@@ -11,8 +11,7 @@ public sealed class LevelText : Engine.Scene.Component
     protected override void Start()
     {
         if (levelText == null) return;
-        int shown = World.Save.GetInt(SaveKeys.Level) + 1;
-        levelText.Value = Format(shown);
+        levelText.Value = Format(Progress.Of(World).ShownLevel);
     }
 
     public static string Format(int shownLevel) => "关卡" + shownLevel.ToString(CultureInfo.InvariantCulture);

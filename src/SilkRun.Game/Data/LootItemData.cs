@@ -1,4 +1,3 @@
-using SilkRun.Engine.Scene;
 using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Data;
@@ -57,34 +56,39 @@ public sealed class LootItemData
     /// <summary>The lowest level index an item of this kind is shown with in the chest reel.</summary>
     public int GetMinLevel()
     {
-        minLevel = World.Current.Save.GetInt(MinLevelKey);
+        minLevel = Progress.Current.LootMinLevel(CounterName);
         return minLevel;
     }
 
     public int GetMinLevelByCustomList() => GetMinLevel();
 
-    public int GetTotalClickCount() => World.Current.Save.GetInt(ClickCountKey);
+    public int GetTotalClickCount() => Progress.Current.LootClickCount(CounterName);
 
     /// <summary>Counts one take; every third raises the stored minimum level by one.</summary>
     public void IncreaseMinLevel()
     {
-        var save = World.Current.Save;
-        int clicks = save.GetInt(ClickCountKey) + 1;
+        var progress = Progress.Current;
+        int clicks = progress.LootClickCount(CounterName) + 1;
         if (clicks >= TakesPerMinLevelRaise)
         {
-            save.SetInt(MinLevelKey, save.GetInt(MinLevelKey) + 1);
+            progress.SetLootMinLevel(CounterName, progress.LootMinLevel(CounterName) + 1);
             clicks = 0;
         }
-        save.SetInt(ClickCountKey, clicks);
+        progress.SetLootClickCount(CounterName, clicks);
     }
 
     /// <summary>The kind whose name keys the counters: the first reward's type.</summary>
     public LootItemRewardType CounterType =>
         LootItemDataRewards.Count > 0 ? LootItemDataRewards[0].RewardType : LootItemRewardType.Sting;
 
-    public string MinLevelKey => minLevelKey ??= SaveKeys.LootMinLevel(LootRewardNames.Name(CounterType));
+    /// <summary>The name of the kind whose stored counters this item uses.</summary>
+    public string CounterName => LootRewardNames.Name(CounterType);
 
-    public string ClickCountKey => clickCountKey ??= SaveKeys.LootClickCount(LootRewardNames.Name(CounterType));
+    /// <summary>The stored key of the minimum level, e.g. "StingMinLevel".</summary>
+    public string MinLevelKey => minLevelKey ??= SaveKeys.LootMinLevel(CounterName);
+
+    /// <summary>The stored key of the take count, e.g. "StingClickCount".</summary>
+    public string ClickCountKey => clickCountKey ??= SaveKeys.LootClickCount(CounterName);
 
     /// <summary>The first reward of the given type, or null.</summary>
     public LootItemDataReward? FindReward(LootItemRewardType type)

@@ -20,6 +20,13 @@ public sealed class CollectedScoreController : Singleton<CollectedScoreControlle
     /// <summary>Points added over the run (before any losses), for reports and tests.</summary>
     public float Collected { get; private set; }
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (!Registered) return;
+        GameEvents.Of(World).EvolvePoints.Listen(this, ChangeValue);
+    }
+
     protected override void Start() => Show();
 
     public void ChangeValue(float addedValue)

@@ -1,11 +1,11 @@
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Economy;
 
 /// <summary>
-/// The win screen: shows the level's coin payout; continuing credits it and loads the next level.
+/// The win screen: shows the level's coin payout; continuing credits it (the main screen adds the coins it hears
+/// of) and loads the next level.
 /// </summary>
 public sealed class WinUI : Singleton<WinUI>
 {
@@ -34,7 +34,7 @@ public sealed class WinUI : Singleton<WinUI>
     {
         if (claimed) return;
         claimed = true;
-        GameUI.Instance?.AddCoin(payout);
+        GameEvents.Of(World).CoinsWon.Raise(payout);
         Kontrol.Instance?.NextLevel();
     }
 }

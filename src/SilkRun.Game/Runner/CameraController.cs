@@ -62,7 +62,7 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
     public void OnStartGame()
     {
         // The very first level starts without the intro camera move.
-        if (World.Save.GetInt(SaveKeys.Level) != 0) _anim?.SetTrigger(GoRunTrigger);
+        if (!Progress.Of(World).OnFirstLevel) _anim?.SetTrigger(GoRunTrigger);
     }
 
     public void GoFinal(float time) { IntroOff(); Choose(_finalCam, time); }

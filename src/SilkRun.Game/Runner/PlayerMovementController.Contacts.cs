@@ -1,18 +1,13 @@
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
+using SilkRun.Game.Core;
 using SilkRun.Game.Track;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Runner;
 
 public sealed partial class PlayerMovementController
 {
-    public const string CoinTag = "Coin";
-    public const string SawTag = "Saw";
-    public const string FinalTag = "Final";
-    public const string FinalPartTag = "FinalPart";
-    public const string PetTag = "宠物";
     public const string CoinEffect = "MoneyExplode_FX";
     public const int CoinValue = 5;
 
@@ -25,11 +20,11 @@ public sealed partial class PlayerMovementController
     {
         var touched = other.GameObject;
         if (touched.GetComponent<SpiderEggs>() is { } nest) { TouchNest(nest); return; }
-        if (touched.CompareTag(CoinTag)) { TouchCoin(touched); return; }
-        if (touched.CompareTag(SawTag)) { GoBack(); return; }
-        if (touched.CompareTag(FinalTag)) { TouchEvolution(); return; }
-        if (touched.CompareTag(FinalPartTag)) { TouchFinalePiece(other); return; }
-        if (touched.CompareTag(PetTag)) { touched.SetActive(false); OpenPet(); return; }
+        if (touched.CompareTag(Tags.Coin)) { TouchCoin(touched); return; }
+        if (touched.CompareTag(Tags.Saw)) { GoBack(); return; }
+        if (touched.CompareTag(Tags.Final)) { TouchEvolution(); return; }
+        if (touched.CompareTag(Tags.FinalPart)) { TouchFinalePiece(other); return; }
+        if (touched.CompareTag(Tags.Pet)) { touched.SetActive(false); OpenPet(); return; }
     }
 
     private void TouchNest(SpiderEggs nest)
@@ -39,7 +34,7 @@ public sealed partial class PlayerMovementController
             canRun = false;
             StopShooters();
             if (FinalTrigger.Instance?.OnLevelComplete() == true) StartRoutine(DelayFinal());
-            else GameUI.Instance?.OpenUpgradeSystem();
+            else GameEvents.Of(World).RunOver.Raise();
             return;
         }
         if (nest.hitting)
@@ -57,8 +52,8 @@ public sealed partial class PlayerMovementController
     private void TouchCoin(GameObject coin)
     {
         coin.SetActive(false);
-        Core.Effects.Spawn(CoinEffect, coin.Transform.Position);
-        GameUI.Instance?.AddCoin(CoinValue);
+        Effects.Spawn(CoinEffect, coin.Transform.Position);
+        GameEvents.Of(World).CoinsWon.Raise(CoinValue);
     }
 
     private void TouchEvolution()
@@ -66,7 +61,7 @@ public sealed partial class PlayerMovementController
         canRun = false;
         StopShooters();
         CameraController.Instance?.OpenNewSpider(2);
-        GameUI.Instance?.OpenNewSpiderUI();
+        GameEvents.Of(World).EvolutionReached.Raise();
     }
 
     private void TouchFinalePiece(Collider piece)

@@ -1,7 +1,7 @@
 using System.Collections;
 using SilkRun.Engine.Routines;
 using SilkRun.Engine.Tweening;
-using SilkRun.Game.UI;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Runner;
 
@@ -19,7 +19,7 @@ public sealed partial class PlayerMovementController
     public IEnumerator DelayFinal()
     {
         yield return FinalDelay;
-        GameUI.Instance?.OpenUpgradeSystem();
+        GameEvents.Of(World).RunOver.Raise();
     }
 
     public void StartOpenChestAction() => StartRoutine(OpenChestEnum());
@@ -33,12 +33,12 @@ public sealed partial class PlayerMovementController
     {
         yield return null;
         CameraController.Instance?.ChestOpen(2);
-        GameUI.Instance?.EvolveScoreUI?.SetActive(false);
+        GameEvents.Of(World).ChestStretch.Raise(true);
         float remembered = extraSpeed;
         extraSpeed = ChestStretchExtraSpeed;
         yield return ChestStretch;
         CameraController.Instance?.GoNormal(2);
-        GameUI.Instance?.EvolveScoreUI?.SetActive(true);
+        GameEvents.Of(World).ChestStretch.Raise(false);
         float changedMeanwhile = extraSpeed - ChestStretchExtraSpeed;
         extraSpeed = remembered + changedMeanwhile;
     }

@@ -5,7 +5,6 @@ using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
-using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Runner;
 
@@ -66,12 +65,16 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
     public float RotateValue => rotateValue;
 
     /// <summary>The spider variant for the stored stage.</summary>
-    private int CharacterLevel => World.Save.GetInt(SaveKeys.CharacterLevel);
+    private int CharacterLevel => Progress.Of(World).SpiderStage;
 
     protected override void Awake()
     {
         base.Awake();
         if (!Registered) return;
+        GameObject.Tag = Tags.Player;
+        var events = GameEvents.Of(World);
+        events.KnockBack.Listen(this, GoBack);
+        events.StatChanged.Listen(this, OnStatChanged);
         onKnockBackDone = () => canRun = true;
         // Remembered before anything moves them: the spider always slides in to where the level put it.
         authoredZ = new float[Characters.Length];
@@ -100,7 +103,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         var manager = GameManager.Instance;
         if (manager == null) return;
         manager.OnStartGame += LevelStarted;
-        bool eggsWaiting = World.Save.GetString(SaveKeys.CurrentEggs).Length > 0;
+        bool eggsWaiting = Progress.Of(World).CurrentEggs.Length > 0;
         manager.ChaneEggPanel(eggsWaiting || LegendaryOfferPending());
     }
 
@@ -228,6 +231,13 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         Transform.MoveBy(new Vector3(0, 0, -KnockBackDistance), KnockBackSeconds).SetEase(Ease.Linear).OnComplete(onKnockBackDone!);
     }
 
+    /// <summary>A gate or a reward changed a shooter's stat: the good or the bad effect.</summary>
+    private void OnStatChanged(bool positive)
+    {
+        if (positive) OpenPositiveEffect();
+        else OpenNegativeEffect();
+    }
+
     public void OpenPositiveEffect() => Restart(_positiveParticle);
     public void OpenNegativeEffect() => Restart(_negativeParticle);
     public void OpenFlyEatEffect() => Restart(_flyEatParticle);
@@ -250,7 +260,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
             PetGO.Transform.LocalScale = new Vector3(0.1f);
             PetGO.Transform.ScaleTo(own, 0.3f).SetEase(Ease.Linear);
         }
-        GameUI.Instance?.PetGO?.SetActive(false);
+        GameEvents.Of(World).PetOpened.Raise();
     }
 
     /// <summary>Shows the spider of the stored stage, growing from nothing.</summary>

@@ -1,6 +1,6 @@
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Combat;
-using SilkRun.Game.Runner;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Track;
 
@@ -30,7 +30,7 @@ public sealed partial class DoorController
     /// Passing a free gate applies it and shuts both gates of the pair. A barred gate bounces the spider back
     /// once; touched again it just sinks, giving nothing.
     /// </summary>
-    private void TouchSpider(PlayerMovementController runner)
+    private void TouchSpider()
     {
         if (!activeBarrier)
         {
@@ -45,7 +45,7 @@ public sealed partial class DoorController
         if (!firstTrigger)
         {
             firstTrigger = true;
-            runner.GoBack();
+            GameEvents.Of(World).KnockBack.Raise();
             return;
         }
         Sink();

@@ -3,7 +3,7 @@ using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Combat;
-using SilkRun.Game.Runner;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Track;
 
@@ -183,7 +183,6 @@ public sealed partial class DoorController : Component, ITriggerListener
             TouchWeb(web);
             return;
         }
-        var runner = other.GetComponent<PlayerMovementController>();
-        if (runner != null) TouchSpider(runner);
+        if (other.CompareTag(Tags.Player)) TouchSpider();
     }
 }

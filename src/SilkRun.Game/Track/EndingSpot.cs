@@ -2,7 +2,7 @@ using System.Numerics;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
-using SilkRun.Game.Runner;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Track;
 

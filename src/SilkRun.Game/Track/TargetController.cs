@@ -7,13 +7,14 @@ using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Combat;
-using SilkRun.Game.Economy;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Track;
 
 /// <summary>
 /// A block on the track with hit points, shown on its label. Webs wear it down; at 0 it breaks into pieces that
-/// burst out, then fly one by one into the evolve meter on the HUD, each worth one point. Children: 0 = the
+/// burst out, then fly one by one into the evolve meter on the HUD, each worth one point (the meter hears of it
+/// through <see cref="GameEvents.EvolvePoints"/>). Children: 0 = the
 /// health label, 1 = what is left standing once it breaks. Development key Y breaks it at once.
 /// </summary>
 public sealed class TargetController : Component, ITriggerListener, IUpdatable
@@ -134,7 +135,7 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
         piece.ScaleTo(piece.LocalScale * 0.5f, PieceShrinkSeconds);
         float seconds = World.Random.Range(PieceMinJumpSeconds, PieceMaxJumpSeconds);
         yield return piece.JumpLocal(end, EndingSpot.FromReferenceUnits(World, PieceJumpHeight), 1, seconds).SetEase(Ease.Linear);
-        CollectedScoreController.Instance?.ChangeValue(1f);
+        GameEvents.Of(World).EvolvePoints.Raise(1f);
         piece.GameObject.SetActive(false);
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Tweening;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Core;
 
 namespace SilkRun.Game.UI;
 
@@ -28,6 +29,8 @@ public sealed partial class GameUI
     /// Floats a stat-change text up the screen: green when good news, red when bad. <paramref name="startY"/> is
     /// where it starts relative to 200 units below the centre. When every label is in use the text is not shown.
     /// </summary>
+    public void ShowEvolveText(FloatingText text) => ShowEvolveText(text.Text, text.IsPositive, text.StartY);
+
     public void ShowEvolveText(string text, bool isPositive, float startY)
     {
         int index = FreeEvolveText();

@@ -12,7 +12,6 @@ public sealed partial class GameUI
     public const float EntranceMoveSeconds = 0.6f;
     public const float EntranceScaleSeconds = 0.8f;
     public const float NewSpiderPlaneDistance = 5.5f;
-    public const int MaxCharacterLevel = 4;
 
     /// <summary>A screen comes up from below the bottom edge while growing from nothing.</summary>
     public void ScreenEntrance(GameObject screen)
@@ -30,12 +29,7 @@ public sealed partial class GameUI
     /// <summary>The spider reached the evolution trigger: the next stage, a fresh best distance, the new-spider screen.</summary>
     public void OpenNewSpiderUI()
     {
-        var save = World.Save;
-        save.SetInt(SaveKeys.CharacterLevel, save.GetInt(SaveKeys.CharacterLevel) + 1);
-        save.SetInt(SaveKeys.EvolvePref, 0);
-        if (save.GetInt(SaveKeys.CharacterLevel) > MaxCharacterLevel) save.SetInt(SaveKeys.CharacterLevel, MaxCharacterLevel);
-        save.DeleteKey(SaveKeys.HighScoreString);
-        save.DeleteKey(SaveKeys.HighScoreDistance);
+        Progress.Of(World).EvolveSpider();
 
         var canvas = NewSpiderUI?.GetComponentInParent<Canvas>();
         if (canvas != null)

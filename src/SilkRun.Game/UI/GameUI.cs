@@ -3,15 +3,16 @@ using SilkRun.Engine.Input;
 using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
-using SilkRun.Game.Economy;
 using SilkRun.Game.Runner;
 
 namespace SilkRun.Game.UI;
 
 /// <summary>
 /// The main screen of a level: coins, the start control, the run buttons and the end-of-level screens.
-/// It is the only place that changes the coin balance and advances the level counters.
+/// It is the only place that changes the coin balance and advances the level counters. The parts of the game below
+/// it tell it their news through <see cref="GameEvents"/>: coins won, floating texts, the end of the run.
 /// </summary>
 public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
 {
@@ -41,6 +42,14 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         if (!Registered) return;
         var manager = GameManager.Instance;
         if (manager != null) manager.OnEggPanelState += OnEggPanelState;
+        var events = GameEvents.Of(World);
+        events.CoinsWon.Listen(this, AddCoin);
+        events.TextShown.Listen(this, ShowEvolveText);
+        events.FirstTouch.Listen(this, ClickGoBattle);
+        events.RunOver.Listen(this, OpenUpgradeSystem);
+        events.EvolutionReached.Listen(this, OpenNewSpiderUI);
+        events.PetOpened.Listen(this, HidePetButton);
+        events.ChestStretch.Listen(this, OnChestStretch);
     }
 
     protected override void Start()
@@ -55,7 +64,9 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         AdjustCoin();
     }
 
-    private int Level => World.Save.GetInt(SaveKeys.Level);
+    private Progress Progress => Progress.Of(World);
+
+    private int Level => Progress.CompletedLevels;
 
     public void Update()
     {
@@ -68,14 +79,13 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     /// <summary>Adds (or with a negative count, spends) coins and refreshes the counter.</summary>
     public void AddCoin(int addCount)
     {
-        var save = World.Save;
-        save.SetInt(SaveKeys.Coin, save.GetInt(SaveKeys.Coin) + addCount);
+        Progress.AddCoins(addCount);
         AdjustCoin();
     }
 
     public void AdjustCoin()
     {
-        coinText?.SetNumber(World.Save.GetInt(SaveKeys.Coin));
+        coinText?.SetNumber(Progress.Coins);
     }
 
     /// <summary>The start control (and the first touch of the first-play level): starts the run once.</summary>
@@ -93,7 +103,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         InputHandler?.SetActive(true);
         MergeGO?.SetActive(false);
         EvolveScoreUI?.SetActive(true);
-        Combat.SpiderStats.Instance?.GameObject.SetActive(false);
+        SpiderStats.Instance?.GameObject.SetActive(false);
         int level = Level;
         if (level > 3) DoubleShootGO?.SetActive(true);
         if (level > 4) PetGO?.SetActive(true);
@@ -104,10 +114,15 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         MergeGO?.SetActive(!status);
     }
 
+    private void HidePetButton() => PetGO?.SetActive(false);
+
+    /// <summary>The run's score strip makes way for the chest view while chests open.</summary>
+    private void OnChestStretch(bool begins) => EvolveScoreUI?.SetActive(!begins);
+
     /// <summary>First of the end-of-level screens: the chest screen with enough keys, else the upgrade step.</summary>
     public void OpenUpgradeSystem()
     {
-        if (World.Save.GetInt(SaveKeys.KeyCount) > 2)
+        if (Progress.KeyCount > 2)
         {
             OpenChestOpenUI();
             return;
@@ -140,26 +155,23 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     private IEnumerator WinWithDelay()
     {
         yield return null;
-        var save = World.Save;
-        Analytics.Current.LevelCompleted(save.GetInt(SaveKeys.Level) + 1);
-        save.SetInt(SaveKeys.SceneCounter, save.GetInt(SaveKeys.SceneCounter) + 1);
-        save.SetInt(SaveKeys.Level, save.GetInt(SaveKeys.Level) + 1);
+        var progress = Progress;
+        Analytics.Current.LevelCompleted(progress.ShownLevel);
+        progress.CompleteLevel();
         yield return WinDelay;
         DoubleShootGO?.SetActive(false);
         PetGO?.SetActive(false);
         EvolveScoreUI?.SetActive(false);
         if (WinUI != null) ScreenEntrance(WinUI);
         int finalCount = PlayerMovementController.Instance?.finalCount ?? 0;
-        int payout = 5 * save.GetInt(SaveKeys.Level) + finalCount * World.Random.Range(5, 10) + 75;
+        int payout = 5 * progress.CompletedLevels + finalCount * World.Random.Range(5, 10) + 75;
         WinUI?.GetComponent<Economy.WinUI>()?.AdjustWinUI(payout);
     }
 
     /// <summary>Development key O: counts the level as done and loads the next one at once.</summary>
     private void SkipLevel()
     {
-        var save = World.Save;
-        save.SetInt(SaveKeys.SceneCounter, save.GetInt(SaveKeys.SceneCounter) + 1);
-        save.SetInt(SaveKeys.Level, save.GetInt(SaveKeys.Level) + 1);
+        Progress.CompleteLevel();
         Kontrol.Instance?.NextLevel();
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Track;
 
@@ -36,7 +37,7 @@ public sealed class CoinsPiece : IPieceKind
         for (int i = 0; i < row.Count; i++)
         {
             var coin = Models.Group(builder.World, "Coin", builder.TrackRoot, new Vector3(row.X, 0.9f, row.Z + i * row.Spacing));
-            coin.Tag = PlayerMovementController.CoinTag;
+            coin.Tag = Tags.Coin;
             Models.Part(builder.World, coin.Transform, "Face", Shape.Cylinder, Vector3.Zero, new Vector3(0.9f, 0.16f, 0.9f), Gold, euler: new Vector3(90, 0, 0), emission: 0.25f);
             Models.Part(builder.World, coin.Transform, "Mark", Shape.Cube, new Vector3(0, 0, -0.06f), new Vector3(0.18f, 0.45f, 0.06f), Models.Hex("#E39B00"));
             var spinner = coin.AddComponent<Spinner>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Track;
 
@@ -24,7 +25,7 @@ public sealed class PetPickupPiece : IPieceKind
     {
         var world = builder.World;
         var root = Models.Group(world, "PetPickup", builder.TrackRoot, new Vector3(piece.X, 0, piece.Z));
-        root.Tag = PlayerMovementController.PetTag;
+        root.Tag = Tags.Pet;
         Models.Part(world, root.Transform, "Pad", Shape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1.6f, 0.1f, 1.6f), Models.Hex("#FF7FB6"), emission: 0.5f);
         Models.Part(world, root.Transform, "Ring", Shape.Torus, new Vector3(0, 0.15f, 0), new Vector3(1.9f, 0.4f, 1.9f), Models.Hex("#FFFFFF"), emission: 0.7f);
         var pet = SpiderModel.Build(world, root.Transform, "Pet", SpiderModel.Pet);

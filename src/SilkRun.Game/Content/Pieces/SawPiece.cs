@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Track;
 
@@ -34,7 +35,7 @@ public sealed class SawPiece : IPieceKind
         // The stand is scenery; only the blade hurts.
         Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(0, 0.02f, 0), new Vector3(2.0f, 0.06f, 0.35f), Models.Hex("#3A3A44"));
         var blade = Models.Group(world, "Blade", root.Transform, new Vector3(0, 0.85f, 0));
-        blade.Tag = PlayerMovementController.SawTag;
+        blade.Tag = Tags.Saw;
         var disc = Models.Group(world, "Disc", blade.Transform, Vector3.Zero);
         Models.Part(world, disc.Transform, "Steel", Shape.Cylinder, Vector3.Zero, new Vector3(1.7f, 0.12f, 1.7f), Models.Hex("#C9D1DB"), euler: new Vector3(90, 0, 0));
         Models.Part(world, disc.Transform, "Hub", Shape.Cylinder, Vector3.Zero, new Vector3(0.45f, 0.2f, 0.45f), Models.Hex("#E0452F"), euler: new Vector3(90, 0, 0));

@@ -8,16 +8,26 @@ namespace SilkRun.Tests.Engine.Physics;
 
 public sealed class QueryTests
 {
+    /// <summary>A layer the tests name for themselves, as a game names its own.</summary>
+    const string FlyLayerName = "QueryTestFlies";
+    const int FlyLayer = 21;
+
     readonly World world = new();
-    static readonly int Flies = Layers.GetMask("SinekLayer");
+    static readonly int Flies = RegisterFlies();
+
+    static int RegisterFlies()
+    {
+        Layers.Register(FlyLayerName, FlyLayer);
+        return Layers.GetMask(FlyLayerName);
+    }
 
     /// <summary>Along +z from the origin: a plain box at 5, a fly trigger at 10, a solid fly at 15, a fly ball at 20.</summary>
     void BuildRow()
     {
         Box(world, "crate", new Vector3(0, 0, 5), Vector3.One, trigger: false);
-        Box(world, "flyTrigger", new Vector3(0, 0, 10), Vector3.One).GameObject.Layer = Layers.NameToLayer("SinekLayer");
-        Box(world, "fly", new Vector3(0, 0, 15), Vector3.One, trigger: false).GameObject.Layer = Layers.NameToLayer("SinekLayer");
-        Sphere(world, "flyBall", new Vector3(0, 0, 20), 1f, trigger: false).GameObject.Layer = Layers.NameToLayer("SinekLayer");
+        Box(world, "flyTrigger", new Vector3(0, 0, 10), Vector3.One).GameObject.Layer = FlyLayer;
+        Box(world, "fly", new Vector3(0, 0, 15), Vector3.One, trigger: false).GameObject.Layer = FlyLayer;
+        Sphere(world, "flyBall", new Vector3(0, 0, 20), 1f, trigger: false).GameObject.Layer = FlyLayer;
     }
 
     public static TheoryData<string, float, float, int, bool, string?, float> Rays => new()
@@ -102,7 +112,7 @@ public sealed class QueryTests
 
         // Tapping where a fly shows on the screen hits it, and only through its layer.
         var fly = Sphere(world, "fly", new Vector3(-1, 1, 6), 0.3f, trigger: false);
-        fly.GameObject.Layer = Layers.NameToLayer("SinekLayer");
+        fly.GameObject.Layer = FlyLayer;
         var inFront = Vector3.Lerp(cameraObject.Transform.Position, fly.Transform.Position, 0.6f);
         Box(world, "bush", inFront, new Vector3(0.5f, 0.5f, 0.1f), trigger: false);
         Vector3 onScreen = ScreenRays.WorldToScreenPoint(camera, fly.Transform.Position, width, height);

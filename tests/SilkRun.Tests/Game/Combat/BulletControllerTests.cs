@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilkRun.Game.Core;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Game.Combat;
@@ -122,7 +123,7 @@ public class BulletControllerTests
     public void A_players_web_stops_at_a_saw_and_an_enemy_web_at_the_runner()
     {
         var scene = CombatScene.Build(new CombatScene.Options { WithRunner = true });
-        var saw = new GameObject(scene.World, "Saw") { Tag = PlayerMovementController.SawTag };
+        var saw = new GameObject(scene.World, "Saw") { Tag = Tags.Saw };
         saw.Transform.Position = new Vector3(0, 1, 4);
         saw.AddComponent<SilkRun.Engine.Physics.BoxCollider>().IsTrigger = true;
         var runner = scene.Runner!.GameObject;

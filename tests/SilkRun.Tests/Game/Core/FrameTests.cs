@@ -19,7 +19,7 @@ public class FrameTests
     {
         var save = SaveStore.InMemory();
         save.SetInt(SaveKeys.SceneCounter, counter);
-        Assert.Equal(expectedIndex, Kontrol.LevelBuildIndex(save, scenesInBuild));
+        Assert.Equal(expectedIndex, Kontrol.LevelBuildIndex(new Progress(save), scenesInBuild));
         Assert.Equal(storedAfter, save.GetInt(SaveKeys.SceneCounter));
     }
 

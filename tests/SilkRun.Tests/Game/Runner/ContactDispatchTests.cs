@@ -30,7 +30,7 @@ public class ContactDispatchTests
     public void A_coin_disappears_pays_five_and_bursts()
     {
         var f = Running();
-        var coin = Meet(f, "Coin", PlayerMovementController.CoinTag);
+        var coin = Meet(f, "Coin", Tags.Coin);
         Assert.False(coin.ActiveSelf);
         Assert.Equal(5, f.World.Save.GetInt(SaveKeys.Coin));
         var burst = f.World.Find(EffectTemplates.MoneyExplode);
@@ -42,7 +42,7 @@ public class ContactDispatchTests
     public void A_saw_knocks_the_runner_back()
     {
         var f = Running();
-        Meet(f, "Saw", PlayerMovementController.SawTag);
+        Meet(f, "Saw", Tags.Saw);
         Assert.False(f.Runner.canRun);
     }
 
@@ -51,7 +51,7 @@ public class ContactDispatchTests
     {
         var f = Running();
         f.Hud.PetGO!.SetActive(true);
-        var pickup = Meet(f, "PetPickup", PlayerMovementController.PetTag);
+        var pickup = Meet(f, "PetPickup", Tags.Pet);
         Assert.False(pickup.ActiveSelf);
         Assert.True(f.Runner.petOpen);
         Assert.True(f.Runner.PetGO!.ActiveSelf);
@@ -64,12 +64,12 @@ public class ContactDispatchTests
     public void The_first_finale_piece_switches_the_camera_and_later_ones_only_count()
     {
         var f = Running();
-        var first = Meet(f, "FinalPart", PlayerMovementController.FinalPartTag);
+        var first = Meet(f, "FinalPart", Tags.FinalPart);
         Assert.Equal(1, f.Runner.finalCount);
         Assert.Same(f.Cameras._finalCam, f.Cameras.CurrentCam);
         Assert.Equal(21, f.Cameras.CurrentStateOffset);
         Assert.False(first.GetComponent<SilkRun.Engine.Physics.Collider>()!.Enabled);
-        Meet(f, "FinalPart", PlayerMovementController.FinalPartTag);
+        Meet(f, "FinalPart", Tags.FinalPart);
         Assert.Equal(2, f.Runner.finalCount);
         Assert.Equal(21, f.Cameras.CurrentStateOffset);
     }

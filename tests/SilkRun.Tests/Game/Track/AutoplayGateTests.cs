@@ -1,3 +1,5 @@
+using SilkRun.Game.Autoplay;
+using SilkRun.Game.Session;
 using SilkRun.Engine.Storage;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Content;

@@ -1,6 +1,6 @@
 using SilkRun.Engine.Scene;
 
-namespace SilkRun.Game.Economy;
+namespace SilkRun.Game.Core;
 
 /// <summary>
 /// Level start and completion reports for the advertising-and-analytics service. Here they go to a local

@@ -1,9 +1,10 @@
 using System.Numerics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 
-namespace SilkRun.Game.Core;
+namespace SilkRun.Game.Autoplay;
 
 /// <summary>
 /// Plays the game through the pointer alone, as a player would: presses the buttons that move the game on,
@@ -70,9 +71,9 @@ public sealed partial class AutoplayBot
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.CompareTag(PlayerMovementController.CoinTag)) coins.Add(o);
-            else if (o.CompareTag(PlayerMovementController.SawTag)) saws.Add(o);
-            else if (o.CompareTag(PlayerMovementController.PetTag)) pickups.Add(o);
+            if (o.CompareTag(Tags.Coin)) coins.Add(o);
+            else if (o.CompareTag(Tags.Saw)) saws.Add(o);
+            else if (o.CompareTag(Tags.Pet)) pickups.Add(o);
         }
     }
 

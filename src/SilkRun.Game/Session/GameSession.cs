@@ -2,8 +2,9 @@ using SilkRun.Engine.Scene;
 using SilkRun.Engine.Scenes;
 using SilkRun.Engine.Storage;
 using SilkRun.Game.Content;
+using SilkRun.Game.Core;
 
-namespace SilkRun.Game.Core;
+namespace SilkRun.Game.Session;
 
 /// <summary>How to start the game: where progress and content live, which level, which random seed.</summary>
 public sealed record GameOptions
@@ -34,6 +35,9 @@ public sealed class GameSession
     public World World { get; }
     public ContentLibrary Content { get; }
 
+    /// <summary>The player's stored progress.</summary>
+    public Progress Progress => Progress.Of(World);
+
     public static GameSession Start(GameOptions options)
     {
         var content = ContentLibrary.Load(ContentLibrary.Locate(options.ContentFolder));
@@ -48,7 +52,10 @@ public sealed class GameSession
 
     public static GameSession Start(ContentLibrary content, SaveStore save, GameOptions options)
     {
+        GameLayers.Register();
         var world = new World(options.Seed, save);
+        var progress = Progress.Of(world);
+        progress.Log = options.Log;
         CombatContent.UseRoot(world, content.Root);
         EffectTemplates.Register(world);
         var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
@@ -56,12 +63,7 @@ public sealed class GameSession
             build.Add(new LevelScene(content.Levels[i], content.Movement, options.Seed * 7919 + i));
         world.Scenes.SetBuild(build);
 
-        if (options.StartLevel is int level)
-        {
-            if (level < 1) throw new ArgumentOutOfRangeException(nameof(options), "The start level counts from 1.");
-            save.SetInt(SaveKeys.Level, level - 1);
-            save.SetInt(SaveKeys.SceneCounter, level - 1);
-        }
+        if (options.StartLevel is int level) progress.StartAt(level);
         world.Scenes.LoadSceneNow(0);
         return new GameSession(world, content);
     }

@@ -3,7 +3,7 @@ using SilkRun.Engine.Rendering;
 using SilkRun.Game.Content.Pieces;
 using SilkRun.Game.Track;
 
-namespace SilkRun.Game.Core;
+namespace SilkRun.Game.Autoplay;
 
 public sealed partial class AutoplayBot
 {

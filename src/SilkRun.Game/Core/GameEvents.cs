@@ -1,0 +1,50 @@
+using SilkRun.Engine.Events;
+using SilkRun.Engine.Scene;
+
+namespace SilkRun.Game.Core;
+
+/// <summary>A floating text for a stat change or a reward: green when good news, red otherwise.</summary>
+public readonly record struct FloatingText(string Text, bool IsPositive, float StartY);
+
+/// <summary>
+/// What one part of the game tells a part above it. The game's subsystems call only downwards (see
+/// docs/ARCHITECTURE.md); where a lower one has news for a higher one (a coin was won, a stat changed, the run is
+/// over) it raises one of these signals and the higher one, which listens from its creation, acts on it. One set per
+/// world; listeners are components and are dropped when their scene is unloaded.
+/// </summary>
+public sealed class GameEvents
+{
+    public static GameEvents Of(World world) => world.Service<GameEvents>();
+
+    public static GameEvents Current => Of(World.Current);
+
+    /// <summary>Coins won (a coin on the track, a level's payout); the main screen credits them.</summary>
+    public Signal<int> CoinsWon { get; } = new();
+
+    /// <summary>A floating text to show; the main screen shows it.</summary>
+    public Signal<FloatingText> TextShown { get; } = new();
+
+    /// <summary>A shooter's stat went up (true) or down (false); the runner plays its good or bad effect.</summary>
+    public Signal<bool> StatChanged { get; } = new();
+
+    /// <summary>Evolve points won (or, negative, lost) on the track; the evolve meter takes them.</summary>
+    public Signal<float> EvolvePoints { get; } = new();
+
+    /// <summary>A track piece bounced the spider (a barred gate); the runner is knocked back.</summary>
+    public Signal KnockBack { get; } = new();
+
+    /// <summary>The first touch of the first-play level; the main screen starts the run.</summary>
+    public Signal FirstTouch { get; } = new();
+
+    /// <summary>The runner stopped at the final nest and any pause on the best-distance sign is over: the end screens begin.</summary>
+    public Signal RunOver { get; } = new();
+
+    /// <summary>The runner reached the evolution trigger: the new-spider screen opens.</summary>
+    public Signal EvolutionReached { get; } = new();
+
+    /// <summary>The pet came out; its button goes away.</summary>
+    public Signal PetOpened { get; } = new();
+
+    /// <summary>A chest stretch began (true) or ended (false); the run's score strip hides meanwhile.</summary>
+    public Signal<bool> ChestStretch { get; } = new();
+}

@@ -1,0 +1,222 @@
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.Storage;
+
+namespace SilkRun.Game.Core;
+
+/// <summary>
+/// The player's stored progress, typed: every rule about what is kept between runs lives here, over the
+/// <see cref="SaveStore"/> and its keys (<see cref="SaveKeys"/>). Components ask it instead of reading keys, so the
+/// stored names, types and defaults have one home and the file stays what earlier builds wrote.
+/// <para>
+/// Values read from a damaged or edited save are brought into range when read (a stage outside 0–4, a negative
+/// level or coin count), with one console line per key; the stored value is left alone until the game next writes it.
+/// </para>
+/// </summary>
+public sealed partial class Progress
+{
+    /// <summary>The last of the spider's five stages.</summary>
+    public const int HighestStage = 4;
+
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+
+    public Progress(SaveStore store, Action<string>? log = null)
+    {
+        Store = store;
+        Log = log;
+    }
+
+    public SaveStore Store { get; }
+
+    /// <summary>Where out-of-range stored values are reported (one line per key); null stays silent.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Levels completed in this session (by play or by the skip key), for reports.</summary>
+    public int CompletedThisSession { get; private set; }
+
+    private sealed class Slot
+    {
+        public Progress? Progress;
+    }
+
+    /// <summary>The progress of a world's save store, made on first use.</summary>
+    public static Progress Of(World world)
+    {
+        var slot = world.Service<Slot>();
+        if (slot.Progress == null || slot.Progress.Store != world.Save) slot.Progress = new Progress(world.Save, slot.Progress?.Log);
+        return slot.Progress;
+    }
+
+    public static Progress Current => Of(World.Current);
+
+    // ---- Levels ----
+
+    /// <summary>"关卡": levels completed; the level the player sees is this plus 1.</summary>
+    public int CompletedLevels => AtLeastZero(SaveKeys.Level);
+
+    /// <summary>The level number shown to the player.</summary>
+    public int ShownLevel => CompletedLevels + 1;
+
+    /// <summary>True on the very first level, before any level has been completed.</summary>
+    public bool OnFirstLevel => CompletedLevels == 0;
+
+    /// <summary>"sname": where the player is in the cycle of level scenes.</summary>
+    public int SceneCounter => Store.GetInt(SaveKeys.SceneCounter);
+
+    /// <summary>A level is done: the level count and the scene counter each move on by one.</summary>
+    public void CompleteLevel()
+    {
+        Store.SetInt(SaveKeys.SceneCounter, Store.GetInt(SaveKeys.SceneCounter) + 1);
+        Store.SetInt(SaveKeys.Level, CompletedLevels + 1);
+        CompletedThisSession++;
+    }
+
+    /// <summary>Starts play at a level as the player counts them (1 = the first-play level).</summary>
+    public void StartAt(int shownLevel)
+    {
+        if (shownLevel < 1) throw new ArgumentOutOfRangeException(nameof(shownLevel), "The start level counts from 1.");
+        Store.SetInt(SaveKeys.Level, shownLevel - 1);
+        Store.SetInt(SaveKeys.SceneCounter, shownLevel - 1);
+    }
+
+    /// <summary>Where the cycle restarts once every level scene has been played: the seventh level scene.</summary>
+    public const int ReplayFromSceneCounter = 6;
+
+    /// <summary>
+    /// The position (0-based, among <paramref name="levelScenes"/> level scenes) of the level to play. Once the counter
+    /// has run past the last level scene it is stored back as 6, so replays start at the seventh level scene rather
+    /// than the first.
+    /// </summary>
+    public int NextLevelPosition(int levelScenes)
+    {
+        if (levelScenes < 1) throw new InvalidOperationException("The build holds no level scene.");
+        int counter = Store.GetInt(SaveKeys.SceneCounter);
+        if (counter >= levelScenes)
+        {
+            counter = ReplayFromSceneCounter;
+            Store.SetInt(SaveKeys.SceneCounter, counter);
+        }
+        // A damaged negative counter would give a negative index; it wraps into the range instead.
+        return ((counter % levelScenes) + levelScenes) % levelScenes;
+    }
+
+    // ---- Coins ----
+
+    /// <summary>"Coin": the coin balance, never below 0.</summary>
+    public int Coins => AtLeastZero(SaveKeys.Coin);
+
+    /// <summary>Adds (or with a negative amount, spends) coins; the balance stays within 0 and the largest int.</summary>
+    public void AddCoins(int amount)
+    {
+        long sum = (long)Coins + amount;
+        Store.SetInt(SaveKeys.Coin, (int)Math.Clamp(sum, 0L, int.MaxValue));
+    }
+
+    // ---- The spider ----
+
+    /// <summary>"CharacterLevel": the spider's stage, 0 to 4.</summary>
+    public int SpiderStage
+    {
+        get
+        {
+            int stored = Store.GetInt(SaveKeys.CharacterLevel);
+            if (stored is >= 0 and <= HighestStage) return stored;
+            int fixedValue = Math.Clamp(stored, 0, HighestStage);
+            Report(SaveKeys.CharacterLevel, stored, fixedValue);
+            return fixedValue;
+        }
+    }
+
+    /// <summary>Stores a stage of 0 back when that is what reads, so the key is present from the first level on.</summary>
+    public void KeepStageStored()
+    {
+        if (SpiderStage == 0) Store.SetInt(SaveKeys.CharacterLevel, 0);
+    }
+
+    /// <summary>
+    /// The spider moves on to its next stage (never past the last): the evolve meter starts again and the best
+    /// distance, which belongs to a stage, is forgotten.
+    /// </summary>
+    public void EvolveSpider()
+    {
+        Store.SetInt(SaveKeys.CharacterLevel, SpiderStage + 1);
+        Store.SetInt(SaveKeys.EvolvePref, 0);
+        if (Store.GetInt(SaveKeys.CharacterLevel) > HighestStage) Store.SetInt(SaveKeys.CharacterLevel, HighestStage);
+        Store.DeleteKey(SaveKeys.HighScoreString);
+        Store.DeleteKey(SaveKeys.HighScoreDistance);
+    }
+
+    /// <summary>The fitted body-part levels of a stage ("Character{stage}Data").</summary>
+    public SpiderParts PartLevels(int stage) =>
+        SpiderParts.Parse(Store.GetString(SaveKeys.CharacterData(stage), SaveKeys.DefaultCharacterData));
+
+    /// <summary>The fitted body-part levels of the current stage.</summary>
+    public SpiderParts CurrentPartLevels => PartLevels(SpiderStage);
+
+    /// <summary>"EvolvePref": the evolve meter's stored points.</summary>
+    public int EvolvePref => Store.GetInt(SaveKeys.EvolvePref);
+
+    // ---- Boards, shop and stats ----
+
+    /// <summary>"WebSpawnString": the web board's levels, one digit per web, front first ("0" = empty).</summary>
+    public string WebSpawnString => Store.GetString(SaveKeys.WebSpawnString, SaveKeys.DefaultWebSpawnString);
+
+    /// <summary>The upgrade shop's power and range levels; a player who never bought one is at 1.</summary>
+    public int RateLevel => Store.GetInt(SaveKeys.RateLevel, 1);
+
+    public int RangeLevel => Store.GetInt(SaveKeys.RangeLevel, 1);
+
+    /// <summary>The stats panel's bar fills, kept between runs for show.</summary>
+    public float StatsPower
+    {
+        get => Store.GetFloat(SaveKeys.StatsPower, SaveKeys.DefaultStatsPower);
+        set => Store.SetFloat(SaveKeys.StatsPower, value);
+    }
+
+    public float StatsRate
+    {
+        get => Store.GetFloat(SaveKeys.StatsRate, SaveKeys.DefaultStatsRate);
+        set => Store.SetFloat(SaveKeys.StatsRate, value);
+    }
+
+    public float StatsRange
+    {
+        get => Store.GetFloat(SaveKeys.StatsRange, SaveKeys.DefaultStatsRange);
+        set => Store.SetFloat(SaveKeys.StatsRange, value);
+    }
+
+    // ---- Eggs and keys ----
+
+    /// <summary>"CurrentEggs": the eggs waiting to be cracked, one digit per egg.</summary>
+    public string CurrentEggs => Store.GetString(SaveKeys.CurrentEggs);
+
+    /// <summary>"KeyCount": keys picked up and not yet spent on the key grid.</summary>
+    public int KeyCount => Store.GetInt(SaveKeys.KeyCount);
+
+    // ---- Loot counters ----
+
+    /// <summary>The lowest level index a loot item of this kind shows in the chest reel ("{kind}MinLevel").</summary>
+    public int LootMinLevel(string rewardTypeName) => Store.GetInt(SaveKeys.LootMinLevel(rewardTypeName));
+
+    public void SetLootMinLevel(string rewardTypeName, int value) => Store.SetInt(SaveKeys.LootMinLevel(rewardTypeName), value);
+
+    /// <summary>Takes of a loot kind since its minimum level was last raised ("{kind}ClickCount").</summary>
+    public int LootClickCount(string rewardTypeName) => Store.GetInt(SaveKeys.LootClickCount(rewardTypeName));
+
+    public void SetLootClickCount(string rewardTypeName, int value) => Store.SetInt(SaveKeys.LootClickCount(rewardTypeName), value);
+
+    // ---- Range checks ----
+
+    private int AtLeastZero(string key)
+    {
+        int stored = Store.GetInt(key);
+        if (stored >= 0) return stored;
+        Report(key, stored, 0);
+        return 0;
+    }
+
+    private void Report(string key, int stored, int used)
+    {
+        if (!reported.Add(key)) return;
+        Log?.Invoke($"The save holds \"{key}\" = {stored}, which is out of range; playing with {used}.");
+    }
+}
