@@ -43,7 +43,7 @@ public static class Program
                 ContentFolder = options.Content,
                 Log = line => Console.Error.WriteLine(line),
             });
-            AttachAnalyticsLog(session, options);
+            AttachAnalyticsLog(session);
             host = new GameHost(options, session);
             if (options.Headless)
             {
@@ -79,7 +79,7 @@ public static class Program
     }
 
     /// <summary>Level starts and completions go to a log beside the save file; nothing leaves the machine.</summary>
-    private static void AttachAnalyticsLog(GameSession session, CommandLine options)
+    private static void AttachAnalyticsLog(GameSession session)
     {
         string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
         if (folder == null) return;

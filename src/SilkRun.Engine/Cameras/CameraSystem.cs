@@ -15,8 +15,8 @@ public sealed class CameraSystem
     private readonly List<VirtualCamera> cameras = new();
     private readonly List<CameraBrain> brains = new();
 
-    // The world is not needed yet: views and brains register themselves as they come and go.
-    internal CameraSystem(World world) { }
+    // Views and brains register themselves as they come and go.
+    internal CameraSystem() { }
 
     /// <summary>The blend the next change of live view uses (ease-in-out over 2 s until the game sets one).</summary>
     public CameraBlend DefaultBlend { get; set; } = CameraBlend.EaseInOut(2f);

@@ -156,7 +156,7 @@ public sealed class GameObject
         activeInHierarchy = false;
         Transform.SetParent(null, false);
         Transform.DetachAllChildrenForDestroy();
-        World.Unregister(this);
+        World.ObjectDestroyed();
     }
 
     internal void RemoveComponent(Component component) => components.Remove(component);

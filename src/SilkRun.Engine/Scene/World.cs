@@ -52,7 +52,7 @@ public sealed partial class World
         Instances = new InstanceRegistry();
         Physics = new PhysicsWorld(this);
         Tweens = new TweenManager(this);
-        Cameras = new CameraSystem(this);
+        Cameras = new CameraSystem();
         UI = new UISystem(this);
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
@@ -158,7 +158,8 @@ public sealed partial class World
         objects.Add(gameObject);
     }
 
-    internal void Unregister(GameObject gameObject) => objectsNeedSweep = true;
+    /// <summary>An object was destroyed: the object list drops it at the end of the frame.</summary>
+    internal void ObjectDestroyed() => objectsNeedSweep = true;
 
     internal void OnComponentAdded(Component component)
     {

@@ -60,11 +60,11 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
         return bullet;
     }
 
-    /// <summary>An enemy spider's web: always 1 damage and the top level's look.</summary>
-    public static BulletController? CreateEnemyBullet(int Damage, Vector3 pos, Vector3 eulerRot, float rangeTime, int bulletLevel)
+    /// <summary>An enemy spider's web: whoever fires it, it deals 1 damage and wears the top level's look.</summary>
+    public static BulletController? CreateEnemyBullet(Vector3 pos, Vector3 eulerRot, float rangeTime)
     {
         var bullet = Spawn(pos, eulerRot);
-        bullet?.EnemyBulletSetup(Damage, rangeTime, EnemyLevel);
+        bullet?.EnemyBulletSetup(rangeTime, EnemyLevel);
         return bullet;
     }
 
@@ -92,7 +92,7 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
         ApplyEffects();
     }
 
-    public void EnemyBulletSetup(int Damage, float rangeTime, int bulletLevel)
+    public void EnemyBulletSetup(float rangeTime, int bulletLevel)
     {
         lifeMaxTime = rangeTime;
         isEnemyBullet = true;

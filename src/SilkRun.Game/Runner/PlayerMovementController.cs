@@ -151,16 +151,6 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         MoveForward();
     }
 
-    /// <summary>The pointer's movement since the previous fixed step, which then becomes the new start.</summary>
-    private Vector3 PointerDelta()
-    {
-        var p = World.Input.PointerPosition;
-        var now = new Vector3(p.X, p.Y, 0);
-        var delta = now - _startingInputVector;
-        _startingInputVector = now;
-        return delta;
-    }
-
     public void OnFingerDrag()
     {
         if (!GameOn) return;

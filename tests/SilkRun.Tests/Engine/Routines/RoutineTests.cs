@@ -62,6 +62,18 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Switching_only_the_component_off_leaves_its_routines_running()
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        int ticks = 0;
+        host.StartRoutine(Count(() => ticks++));
+        host.Enabled = false;
+        for (int i = 0; i < 5; i++) world.Step();
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
     public void Several_routines_of_one_component_run_side_by_side()
     {
         var world = new World();

@@ -13,7 +13,7 @@ public class BulletControllerTests
 {
     private static LootItemData Effect(RewardType type) => new() { LootItemDataRewards = { new LootItemDataReward { RewardType = type } } };
 
-    private static BulletController Shoot(CombatScene scene, int damage, int level, float flight = 1f) =>
+    private static BulletController Shoot(int damage, int level, float flight = 1f) =>
         BulletController.CreateBullet(damage, new Vector3(0, 1, 0), Vector3.Zero, flight, level)!;
 
     private static GameObject? HitEffect(World world)
@@ -33,7 +33,7 @@ public class BulletControllerTests
         shooter.iceWeb = 4;
         shooter.possionWeb = -7;
 
-        var web = Shoot(scene, 2, 1);
+        var web = Shoot(2, 1);
 
         Assert.Equal(2 + 1 + 3 + 2 + 4, web.Damage);
         Assert.True(web.fireEffect!.ActiveSelf);
@@ -51,7 +51,7 @@ public class BulletControllerTests
     public void A_web_shows_the_model_and_trail_of_its_level_and_an_empty_slot_fires_a_harmless_dud(int level, int shown)
     {
         var scene = CombatScene.Build();
-        var web = Shoot(scene, 1, level);
+        var web = Shoot(1, level);
 
         for (int i = 0; i < web.bulletsGO.Length; i++)
         {
@@ -67,7 +67,7 @@ public class BulletControllerTests
     public void A_web_flies_twenty_units_a_second_and_leaves_no_effect_at_the_end_of_its_flight()
     {
         var scene = CombatScene.Build();
-        var web = Shoot(scene, 1, 0, flight: 0.5f);
+        var web = Shoot(1, 0, flight: 0.5f);
         scene.StepSeconds(0.3f);
         Assert.Equal(0.3f * BulletController.BulletSpeed, web.Transform.Position.Z, 1);
 
@@ -82,7 +82,7 @@ public class BulletControllerTests
     public void A_web_switched_off_by_a_target_leaves_the_hit_effect_of_its_level_there()
     {
         var scene = CombatScene.Build(new CombatScene.Options { WallsAtZ = new[] { 6f } });
-        var web = Shoot(scene, 1, 2, flight: 2f);
+        var web = Shoot(1, 2, flight: 2f);
         scene.StepSeconds(0.5f);
 
         Assert.False(web.GameObject.ActiveSelf);
@@ -101,7 +101,7 @@ public class BulletControllerTests
     public void A_dud_passes_through_a_wall()
     {
         var scene = CombatScene.Build(new CombatScene.Options { WallsAtZ = new[] { 6f } });
-        var web = Shoot(scene, 1, -1, flight: 1f);
+        var web = Shoot(1, -1, flight: 1f);
         scene.StepSeconds(0.5f);
         Assert.True(web.GameObject.ActiveSelf);
         Assert.True(web.Transform.Position.Z > 8f);
@@ -112,7 +112,7 @@ public class BulletControllerTests
     {
         var scene = CombatScene.Build();
         var gate = new GameObject(scene.World, "Gate");
-        var web = Shoot(scene, 1, 0);
+        var web = Shoot(1, 0);
         web.snapDoor = true;
         web.snapDoortransform = gate.Transform;
         web.GameObject.SetActive(false);
@@ -133,9 +133,9 @@ public class BulletControllerTests
         body.IsTrigger = true;
         body.IsKinematicMover = true;
 
-        var web = Shoot(scene, 1, 0, flight: 2f);
-        var enemy = BulletController.CreateEnemyBullet(9, new Vector3(3, 1, 0), Vector3.Zero, 2f, 0)!;
-        var passing = BulletController.CreateEnemyBullet(9, new Vector3(0, 1, 0), Vector3.Zero, 2f, 0)!;
+        var web = Shoot(1, 0, flight: 2f);
+        var enemy = BulletController.CreateEnemyBullet(new Vector3(3, 1, 0), Vector3.Zero, 2f)!;
+        var passing = BulletController.CreateEnemyBullet(new Vector3(0, 1, 0), Vector3.Zero, 2f)!;
         scene.StepSeconds(0.4f);
 
         Assert.False(web.GameObject.ActiveSelf);
@@ -150,7 +150,7 @@ public class BulletControllerTests
     {
         var scene = CombatScene.Build(new CombatScene.Options { PoolSize = 3 });
         var webs = new List<BulletController>();
-        for (int i = 0; i < 4; i++) webs.Add(Shoot(scene, 1, 0, flight: 5f));
+        for (int i = 0; i < 4; i++) webs.Add(Shoot(1, 0, flight: 5f));
 
         Assert.Same(webs[0], webs[3]);
         Assert.Equal(3, scene.Pool.poolDictionary["Bullet"].Count);
@@ -165,11 +165,11 @@ public class BulletControllerTests
     public void A_reused_web_starts_a_fresh_trail()
     {
         var scene = CombatScene.Build(new CombatScene.Options { PoolSize = 1 });
-        var web = Shoot(scene, 1, 0, flight: 5f);
+        var web = Shoot(1, 0, flight: 5f);
         scene.StepSeconds(0.2f);
         var trail = web.bulletsParticleGO[0].GetComponent<Trail>()!;
         Assert.True(trail.PointCount > 2);
-        Shoot(scene, 1, 0, flight: 5f);
+        Shoot(1, 0, flight: 5f);
         Assert.Equal(0, trail.PointCount);
     }
 }
