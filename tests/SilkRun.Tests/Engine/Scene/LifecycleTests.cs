@@ -113,6 +113,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void The_first_live_claimant_holds_a_slot_an_assignment_replaces_it_and_named_slots_and_worlds_are_apart()
+    {
+        var world = new World();
+        var first = new GameObject(world, "first").AddComponent<Probe>();
+        var second = new GameObject(world, "second").AddComponent<Probe>();
+        Assert.True(world.Instances.Claim(first));
+        Assert.True(world.Instances.Claim(first));
+        Assert.False(world.Instances.Claim(second));
+        Assert.Same(first, world.Instances.Get<Probe>());
+
+        Assert.True(world.Instances.Claim(second, "other"));
+        Assert.Same(second, world.Instances.Get<Probe>("other"));
+
+        world.Instances.Set(second);
+        Assert.Same(second, world.Instances.Get<Probe>());
+        second.GameObject.Destroy();
+        Assert.True(world.Instances.Claim(first));
+        Assert.Null(world.Instances.Get<Probe>("other"));
+
+        var elsewhere = new World();
+        Assert.Null(elsewhere.Instances.Get<Probe>());
+        Assert.Null(InstanceRegistry.Find<Probe>());
+        world.MakeCurrent();
+        Assert.Same(first, InstanceRegistry.Find<Probe>());
+    }
+
+    [Fact]
     public void Disabling_a_component_stops_its_updates_but_keeps_the_object()
     {
         var world = new World();

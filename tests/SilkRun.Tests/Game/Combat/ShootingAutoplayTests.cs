@@ -22,18 +22,16 @@ public class ShootingAutoplayTests
         var bot = new AutoplayBot(world);
         var walls = new List<WebWall>();
         ShootController? shooter = null;
-        for (int frame = 0; frame < 60 * 80 && Analytics.Current.LevelsCompleted < 1; frame++)
+        BotRun.UntilLevelsCompleted(session, bot, 1, 60 * 80, _ =>
         {
-            bot.BeforeFrame();
-            session.Step();
             if (shooter == null && ShootController.Instance is { fireOn: true } firing)
             {
                 shooter = firing;
                 world.FindAll(walls);
             }
-        }
+        });
 
-        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        Assert.Equal(1, session.Progress.CompletedThisSession);
         Assert.NotNull(shooter);
         var counter = world.Service<ShotCounter>();
         Assert.True(counter.ShotsFired > 40, $"{counter.ShotsFired} shots");
@@ -53,12 +51,11 @@ public class ShootingAutoplayTests
 
         var bot = new AutoplayBot(session.World);
         bool fired = false;
-        for (int frame = 0; frame < 60 * 80 && !(fired && !ShootController.Instance!.fireOn); frame++)
+        BotRun.Frames(session, bot, 60 * 80, _ =>
         {
-            bot.BeforeFrame();
-            session.Step();
             fired |= ShootController.Instance!.fireOn;
-        }
+            return !(fired && !ShootController.Instance!.fireOn);
+        });
         Assert.True(fired);
         Assert.False(ShootController.Instance!.fireOn);
         // Only the final nest stops the fire, and it stops the runner with it.

@@ -16,17 +16,15 @@ public class AutoplayTests
         var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 3 });
         var bot = new AutoplayBot(session.World);
         float furthest = 0;
-        for (int frame = 0; frame < 60 * 60 && Analytics.Current.LevelsCompleted < 1; frame++)
+        BotRun.UntilLevelsCompleted(session, bot, 1, 60 * 60, _ =>
         {
-            bot.BeforeFrame();
-            session.Step();
             var runner = PlayerMovementController.Instance;
             if (runner != null) furthest = Math.Max(furthest, runner.Transform.Position.Z);
-        }
-        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        });
+        Assert.Equal(1, session.Progress.CompletedThisSession);
         Assert.True(furthest > 150, $"runner got to z {furthest}");
-        Assert.True(session.World.Save.GetInt(SaveKeys.Coin) > 0);
-        Assert.Equal(1, session.World.Save.GetInt(SaveKeys.Level));
+        Assert.True(session.Progress.Coins > 0);
+        Assert.Equal(1, session.Progress.CompletedLevels);
     }
 
     [Fact]
@@ -37,14 +35,13 @@ public class AutoplayTests
             var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 11, StartLevel = 4 });
             var bot = new AutoplayBot(session.World);
             var trace = new System.Text.StringBuilder();
-            for (int frame = 0; frame < 60 * 20; frame++)
+            BotRun.Frames(session, bot, 60 * 20, frame =>
             {
-                bot.BeforeFrame();
-                session.Step();
                 var runner = PlayerMovementController.Instance;
                 if (frame % 30 == 0 && runner != null)
-                    trace.Append(runner.Transform.Position.ToString()).Append(session.World.Save.GetInt(SaveKeys.Coin)).Append(';');
-            }
+                    trace.Append(runner.Transform.Position.ToString()).Append(session.Progress.Coins).Append(';');
+                return true;
+            });
             return trace.ToString();
         }
         Assert.Equal(Run(), Run());

@@ -28,11 +28,9 @@ public class AutoplayGateTests
         var runner = PlayerMovementController.Instance!;
         session.World.FindAll(gates);
         open.UnionWith(gates);
-        for (int frame = 0; frame < 60 * 60; frame++)
+        BotRun.Frames(session, bot, 60 * 60, _ =>
         {
-            bot.BeforeFrame();
-            session.Step();
-            if (PlayerMovementController.Instance != runner) break;
+            if (PlayerMovementController.Instance != runner) return false;
             var shooter = ShootController.Instance!;
             if (startRate < 0 && runner.GameOn && shooter.fireOn) (startRate, startRange) = (shooter.Rate, shooter.Range);
             (rate, range, power) = (shooter.Rate, shooter.Range, shooter.Power);
@@ -43,7 +41,8 @@ public class AutoplayGateTests
                     open.Remove(gate);
                     passed.Add((gate.DoorType, gate.Value));
                 }
-        }
+            return true;
+        });
         return new Outcome(startRate, startRange, rate, range, power, collected, passed);
     }
 

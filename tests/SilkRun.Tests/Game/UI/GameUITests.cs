@@ -49,6 +49,26 @@ public class GameUITests
     }
 
     [Fact]
+    public void News_from_the_track_reaches_only_the_main_screen_of_the_scene_that_is_loaded()
+    {
+        var world = new SilkRun.Engine.Scene.World();
+        static void Level(SilkRun.Engine.Scene.World w) => new SilkRun.Engine.Scene.GameObject(w, "GameUI").AddComponent<SilkRun.Game.UI.GameUI>();
+        world.Scenes.SetBuild(new SilkRun.Engine.Scenes.ISceneSource[] { new Scene("one", Level), new Scene("two", Level) });
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.LoadSceneNow(1);
+        var events = GameEvents.Of(world);
+        events.CoinsWon.Raise(5);
+        Assert.Equal(5, Progress.Of(world).Coins);
+        Assert.Equal(1, events.CoinsWon.ListenerCount);
+    }
+
+    private sealed class Scene(string name, Action<SilkRun.Engine.Scene.World> build) : SilkRun.Engine.Scenes.ISceneSource
+    {
+        public string Name => name;
+        public void Build(SilkRun.Engine.Scene.World world) => build(world);
+    }
+
+    [Fact]
     public void The_win_sequence_advances_both_counters_once()
     {
         var f = new RunnerFixture(firstLevel: false, level: 2);
