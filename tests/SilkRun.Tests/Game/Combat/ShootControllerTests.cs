@@ -74,28 +74,28 @@ public class ShootControllerTests
         Assert.Equal(0.1f, scene.Pet.fireTime);
     }
 
-    public static TheoryData<string, int, int, string, bool, int> StatChanges => new()
+    public static TheoryData<string, int, int, string, bool, int, float> StatChanges => new()
     {
-        // operation, start value, amount, text, good news, value after
-        { "rate", 100, -1000, "-1000火力射速", false, 0 },
-        { "rate", 100, 25, "+25火力射速", true, 125 },
-        { "rate", 700, 500, "+500火力射速", true, 800 },
-        { "range", 50, 0, "+0火力范围", true, 50 },
-        { "range", 50, -30, "-30火力射程", false, 20 },
-        { "power", 4, 7, "+7火力", true, 11 },
-        { "power", 4, -15, "-15火力", false, -11 },
+        // operation, start value, amount, text, good news, value after, seconds the shipped curve gives for it
+        { "rate", 100, -1000, "-1000火力射速", false, 0, 0.6f },
+        { "rate", 100, 25, "+25火力射速", true, 125, 0.368125f },
+        { "rate", 700, 500, "+500火力射速", true, 800, 0.1f },
+        { "range", 50, 0, "+0火力范围", true, 50, 1.0125f },
+        { "range", 50, -30, "-30火力射程", false, 20, 0.8832f },
+        { "power", 4, 7, "+7火力", true, 11, 0f },
+        { "power", 4, -15, "-15火力", false, -11, 0f },
     };
 
     [Theory]
     [MemberData(nameof(StatChanges))]
-    public void Stat_changes_show_their_text_and_effect_and_rederive(string stat, int start, int amount, string text, bool positive, int after)
+    public void Stat_changes_show_their_text_and_effect_and_rederive(string stat, int start, int amount, string text, bool positive, int after, float seconds)
     {
         var scene = CombatScene.Build(new CombatScene.Options { WithHud = true, WithRunner = true });
         var shooter = scene.Shooter;
         switch (stat)
         {
-            case "rate": shooter.Rate = start; shooter.AddRate(amount); Assert.Equal(after, shooter.Rate); Assert.Equal(shooter.rateCurve.Evaluate(after), shooter.fireRate); break;
-            case "range": shooter.Range = start; shooter.AddRange(amount); Assert.Equal(after, shooter.Range); Assert.Equal(shooter.rangeCurve.Evaluate(after), shooter.fireRange); break;
+            case "rate": shooter.Rate = start; shooter.AddRate(amount); Assert.Equal(after, shooter.Rate); Assert.Equal(seconds, shooter.fireRate, 1e-5f); break;
+            case "range": shooter.Range = start; shooter.AddRange(amount); Assert.Equal(after, shooter.Range); Assert.Equal(seconds, shooter.fireRange, 1e-5f); break;
             default: shooter.Power = start; shooter.AddPower(amount); Assert.Equal(after, shooter.Power); break;
         }
 
@@ -172,20 +172,21 @@ public class ShootControllerTests
         }
     }
 
-    public static TheoryData<bool, string, int, int, int, int, int> StartFireCases => new()
+    public static TheoryData<bool, string, int, int, int, int, int, float> StartFireCases => new()
     {
-        // stats panel, parts (left, right, sting, mouth), rate level, egg rate, egg range, rate, range
-        { true, "0000", 1, 0, 0, 30, 40 },
-        // left 2 → 6, right 1 → 4, sting 0, mouth 2 → 2 (ranges 60, 40, 0, 20)
-        { true, "2102", 1, 5, -3, 30 + 6 + 4 + 2 + 5, 40 + 60 + 40 + 20 - 3 },
-        { false, "3305", 3, 0, 0, 7 * 11 + 15 - 5, 7 * 11 + 5 - 5 },
-        { false, "0000", 1, 0, 0, 0, 0 },
-        { true, "0000", 1, 2000, 0, 800, 40 },
+        // stats panel, parts (left, right, sting, mouth), rate level, egg rate, egg range, rate, range, seconds between shots
+        { true, "0000", 1, 0, 0, 30, 40, 0.53622f },
+        // base 30/40; left 2 gives 6/60, right 1 gives 4/40, no sting, mouth 2 gives 2/20; eggs +5/−3
+        { true, "2102", 1, 5, -3, 47, 157, 0.4989754f },
+        // no stats panel: 7 per part level (11 in all) plus 5 per upgrade level above the first
+        { false, "3305", 3, 0, 0, 87, 77, 0.4200962f },
+        { false, "0000", 1, 0, 0, 0, 0, 0.6f },
+        { true, "0000", 1, 2000, 0, 800, 40, 0.1f },
     };
 
     [Theory]
     [MemberData(nameof(StartFireCases))]
-    public void Firing_starts_from_the_stage_the_parts_and_the_eggs(bool withStats, string parts, int rateLevel, int rateEgg, int rangeEgg, int rate, int range)
+    public void Firing_starts_from_the_stage_the_parts_and_the_eggs(bool withStats, string parts, int rateLevel, int rateEgg, int rangeEgg, int rate, int range, float seconds)
     {
         var scene = CombatScene.Build();
         if (withStats) AddStats(scene);
@@ -199,7 +200,7 @@ public class ShootControllerTests
 
         Assert.Equal(rate, scene.Shooter.Rate);
         Assert.Equal(range, scene.Shooter.Range);
-        Assert.Equal(scene.Shooter.rateCurve.Evaluate(rate), scene.Shooter.fireRate);
+        Assert.Equal(seconds, scene.Shooter.fireRate, 1e-5f);
         Assert.True(scene.Shooter.fireOn);
     }
 

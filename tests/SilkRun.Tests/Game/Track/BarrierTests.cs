@@ -95,7 +95,7 @@ public class BarrierTests
             Assert.True(gate.activeBarrier);
         }
         var cell = honeycomb.HoneyCombArray[0];
-        Assert.Equal(BarrierModels.CellSize * 0.86f, cell.LocalScale.X, 3);
+        Assert.Equal(0.619f, cell.LocalScale.X, 3);
 
         scene.Shoot(gate, 1);
         Assert.True(honeycomb.clossed);

@@ -25,7 +25,7 @@ public class DoorControllerTests
 
         Assert.Equal(new[] { ("-3", false, true), ("-1", false, true), ("+1", true, false) }, seen);
         Assert.Equal(1, gate.Value);
-        Assert.Equal(DoorController.RateLabel, gate._doorUpText!.Value);
+        Assert.Equal("火力射速", gate._doorUpText!.Value);
     }
 
     [Theory]
@@ -59,7 +59,7 @@ public class DoorControllerTests
         Assert.Equal(type == DoorType.Double, shooter.doubleHit);
         Assert.False(gate.DoorCollider!.Enabled);
         Assert.False(gate.GameObject.ActiveSelf);
-        Assert.Equal(DoorController.SinkY, gate.Transform.Position.Y, 3);
+        Assert.Equal(-10f, gate.Transform.Position.Y, 3);
     }
 
     [Fact]
