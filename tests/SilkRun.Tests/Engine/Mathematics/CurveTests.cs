@@ -11,14 +11,14 @@ public sealed class CurveTests
     [InlineData(10f, 7f)]
     [InlineData(99f, 7f)]   // after the last key: the last key's value
     [InlineData(float.NaN, 2f)]
-    public void OutsideTheKeysTheCurveHoldsItsEndValues(float time, float expected)
+    public void Outside_the_keys_the_curve_holds_its_end_values(float time, float expected)
     {
         var curve = new Curve(new CurveKey(0f, 2f, 5f, 5f), new CurveKey(4f, -3f, 1f, 1f), new CurveKey(10f, 7f, 5f, 5f));
         Assert.Equal(expected, curve.Evaluate(time));
     }
 
     [Fact]
-    public void FlatTangentsGiveSmoothstepAndTangentsBendTheSegment()
+    public void Flat_tangents_give_smoothstep_and_tangents_bend_the_segment()
     {
         var flat = new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 1f));
         Assert.Equal(0.5f, flat.Evaluate(0.5f), 6);
@@ -30,7 +30,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void TangentsAreSlopesInCurveTimeOverLongSegments()
+    public void Tangents_are_slopes_in_curve_time_over_long_segments()
     {
         // Leaves the first key at slope 3 and reaches the second at slope −1, over a 4-second segment.
         var curve = new Curve(new CurveKey(2f, 1f, 0f, 3f), new CurveKey(6f, 5f, -1f, 0f));
@@ -41,7 +41,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void OneKeyIsAConstantAndNoKeysIsZero()
+    public void One_key_is_a_constant_and_no_keys_is_zero()
     {
         Assert.Equal(4f, new Curve(new CurveKey(3f, 4f, 9f, 9f)).Evaluate(-1f));
         Assert.Equal(4f, new Curve(new CurveKey(3f, 4f, 9f, 9f)).Evaluate(30f));
@@ -54,13 +54,13 @@ public sealed class CurveTests
     [InlineData(1f, 12f)]
     [InlineData(2.5f, 15f)]
     [InlineData(5f, 20f)]
-    public void LinearHelperIsAStraightLine(float time, float expected)
+    public void Linear_helper_is_a_straight_line(float time, float expected)
     {
         Assert.Equal(expected, Curve.Linear(0f, 10f, 5f, 20f).Evaluate(time), 4);
     }
 
     [Fact]
-    public void KeysAreKeptInTimeOrderAndAnInfiniteTangentHoldsTheValue()
+    public void Keys_are_kept_in_time_order_and_an_infinite_tangent_holds_the_value()
     {
         var curve = new Curve(new CurveKey(2f, 8f, 0f, 0f), new CurveKey(0f, 1f, 0f, float.PositiveInfinity));
         Assert.Equal(0f, curve.Keys[0].Time);
@@ -69,7 +69,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void ACurveReadFromJsonEvaluatesLikeOneBuiltInCode()
+    public void A_curve_read_from_json_evaluates_like_one_built_in_code()
     {
         const string json = """{ "Keys": [ { "Time": 4, "Value": 9 }, { "Time": 0, "Value": 1, "OutTangent": 2, "InTangent": 2 } ] }""";
         var curve = JsonSerializer.Deserialize<Curve>(json)!;
@@ -79,7 +79,7 @@ public sealed class CurveTests
     }
 
     [Fact]
-    public void EvaluatingAllocatesNothing()
+    public void Evaluating_allocates_nothing()
     {
         var curve = new Curve(new CurveKey(0f, 0f), new CurveKey(1f, 3f, 1f, 1f), new CurveKey(2f, 1f), new CurveKey(5f, 2f));
         float sum = curve.Evaluate(0.5f);

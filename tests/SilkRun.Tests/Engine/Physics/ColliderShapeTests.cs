@@ -31,7 +31,7 @@ public sealed class ColliderShapeTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void OverlapHonoursRotationScaleAndCentre(string description, Piece piece, Probe probe, bool expected)
+    public void Overlap_honours_rotation_scale_and_centre(string description, Piece piece, Probe probe, bool expected)
     {
         var world = new World();
         var log = new List<string>();
@@ -53,7 +53,7 @@ public sealed class ColliderShapeTests
     }
 
     [Fact]
-    public void BoundsFollowTheObjectAsItMovesAndTurns()
+    public void Bounds_follow_the_object_as_it_moves_and_turns()
     {
         var world = new World();
         var box = Box(world, "gate", new Vector3(0, 0, 10), new Vector3(4, 2, 0.5f));

@@ -22,7 +22,7 @@ public sealed class PhysicsStepAllocationTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void ASteadyRunAllocatesNothingPerStep()
+    public void A_steady_run_allocates_nothing_per_step()
     {
         var world = new World();
         var random = new Random(7);

@@ -44,7 +44,7 @@ public sealed class QueryTests
 
     [Theory]
     [MemberData(nameof(Rays))]
-    public void RaycastFindsTheNearestColliderOnTheMask(string description, float originZ, float maxDistance, int mask, bool hitTriggers, string? expected, float distance)
+    public void Raycast_finds_the_nearest_collider_on_the_mask(string description, float originZ, float maxDistance, int mask, bool hitTriggers, string? expected, float distance)
     {
         BuildRow();
         bool found = world.Physics.Raycast(new Ray(new Vector3(0, 0, originZ), Vector3.UnitZ), maxDistance, mask, out var hit, hitTriggers);
@@ -58,7 +58,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void RaycastAllListsHitsNearestFirstAndKeepsTheNearestWhenTheBufferIsShort()
+    public void Raycast_all_lists_hits_nearest_first_and_keeps_the_nearest_when_the_buffer_is_short()
     {
         BuildRow();
         var ray = new Ray(new Vector3(0, 0, 30), -Vector3.UnitZ);
@@ -73,7 +73,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void OverlapSphereFindsTouchingCollidersOnTheMaskInCreationOrder()
+    public void Overlap_sphere_finds_touching_colliders_on_the_mask_in_creation_order()
     {
         var far = Box(world, "farGate", new Vector3(5.6f, 0, 0), Vector3.One);
         var right = Box(world, "rightGate", new Vector3(3, 0, 0), Vector3.One);
@@ -92,7 +92,7 @@ public sealed class QueryTests
     }
 
     [Fact]
-    public void ScreenCentreRayRunsAlongTheCameraForwardAndScreenPointsMapBackToTheirRay()
+    public void Screen_centre_ray_runs_along_the_camera_forward_and_screen_points_map_back_to_their_ray()
     {
         var cameraObject = new GameObject(world, "camera");
         cameraObject.Transform.Position = new Vector3(0, 6, -8);

@@ -31,7 +31,7 @@ public sealed class RigidbodyTests
 
     [Theory]
     [MemberData(nameof(Blasts))]
-    public void ExplosionPushesAwayWithLinearFalloffAndLiftsWithTheUpwardModifier(string description, Vector3 position, float radius, float upwards, Vector3 expected)
+    public void Explosion_pushes_away_with_linear_falloff_and_lifts_with_the_upward_modifier(string description, Vector3 position, float radius, float upwards, Vector3 expected)
     {
         var body = Body(position, mass: 2);
         body.AddExplosionForce(10, Vector3.Zero, radius, upwards, ForceMode.VelocityChange);
@@ -39,7 +39,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void ExplosionMassAndModeDecideTheKickAndAnOffCentreBlastSetsABrickSpinning()
+    public void Explosion_mass_and_mode_decide_the_kick_and_an_off_centre_blast_sets_a_brick_spinning()
     {
         var light = Body(new Vector3(0, 0, 2), mass: 1, withBox: true);
         var heavy = Body(new Vector3(0, 0, 2), mass: 4, withBox: true);
@@ -54,7 +54,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void AFallingBrickLandsOnTheGroundBouncesALittleSlidesToAStopAndSleeps()
+    public void A_falling_brick_lands_on_the_ground_bounces_a_little_slides_to_a_stop_and_sleeps()
     {
         var brick = Body(new Vector3(0, 5, 0), withBox: true);
         brick.Velocity = new Vector3(0, 0, 3);
@@ -84,7 +84,7 @@ public sealed class RigidbodyTests
     }
 
     [Fact]
-    public void WithoutGroundBodiesKeepFallingAndKinematicBodiesStayPut()
+    public void Without_ground_bodies_keep_falling_and_kinematic_bodies_stay_put()
     {
         world.Physics.GroundHeight = null;
         var falling = Body(new Vector3(0, 1, 0));
@@ -108,7 +108,7 @@ public sealed class RigidbodyTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void ForceModesScaleByMassAndStepAsNamed(ForceMode mode, float expected)
+    public void Force_modes_scale_by_mass_and_step_as_named(ForceMode mode, float expected)
     {
         var body = Body(new Vector3(0, 10, 0), mass: 2);
         body.UseGravity = false;

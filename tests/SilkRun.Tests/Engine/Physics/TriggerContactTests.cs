@@ -11,7 +11,7 @@ public sealed class TriggerContactTests
     readonly List<string> log = new();
 
     [Fact]
-    public void EnterIsReportedOnceToBothSidesForEachStartOfAnOverlap()
+    public void Enter_is_reported_once_to_both_sides_for_each_start_of_an_overlap()
     {
         Box(world, "coin", new Vector3(0, 0, 5), Vector3.One, log: log);
         var web = Sphere(world, "web", Vector3.Zero, 0.2f, mover: true, log: log);
@@ -41,7 +41,7 @@ public sealed class TriggerContactTests
 
     [Theory]
     [MemberData(nameof(WaysToLeaveAndComeBack))]
-    public void ComingBackWhileStillOverlappingIsAFreshEnter(string way, Action<Collider, Collider, World> leaveAndComeBack)
+    public void Coming_back_while_still_overlapping_is_a_fresh_enter(string way, Action<Collider, Collider, World> leaveAndComeBack)
     {
         var track = new GameObject(world, "track");
         var piece = Box(world, "saw", new Vector3(0, 0, 5), new Vector3(2, 2, 2), log: log);
@@ -58,7 +58,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void OnlyPairsWithATriggerAndSomethingMovingReport()
+    public void Only_pairs_with_a_trigger_and_something_moving_report()
     {
         Box(world, "gateLeft", Vector3.Zero, Vector3.One, log: log);
         Box(world, "gateRight", new Vector3(0.5f, 0, 0), Vector3.One, log: log);                        // static trigger on static trigger
@@ -79,7 +79,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void ListenersMayDeactivateDisableAndCreateCollidersWhileTheyAreTold()
+    public void Listeners_may_deactivate_disable_and_create_colliders_while_they_are_told()
     {
         var target = Box(world, "target", new Vector3(0, 0, 5), Vector3.One, log: log);
         var nest = Box(world, "nest", new Vector3(0, 0, 6), Vector3.One, log: log);
@@ -104,7 +104,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void EntersComeInCreationOrderWhateverTheLayoutAndAreTheSameEveryRun()
+    public void Enters_come_in_creation_order_whatever_the_layout_and_are_the_same_every_run()
     {
         static List<string> Run()
         {

@@ -37,7 +37,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(StoredValues))]
-    public void ValueIsReadBackAtOnceAndInALaterRun(string key, object value)
+    public void Value_is_read_back_at_once_and_in_a_later_run(string key, object value)
     {
         SaveStore first = OpenStore();
         Set(first, key, value);
@@ -58,7 +58,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(AwkwardFloats))]
-    public void FloatsComeBackBitExact(float value)
+    public void Floats_come_back_bit_exact(float value)
     {
         SaveStore first = OpenStore();
         first.SetFloat("StatsRate", value);
@@ -70,7 +70,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void MissingKeysGiveTheDefaultPassedOrZeroOrEmpty()
+    public void Missing_keys_give_the_default_passed_or_zero_or_empty()
     {
         SaveStore store = OpenStore();
 
@@ -84,7 +84,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void KeysAreCaseSensitive()
+    public void Keys_are_case_sensitive()
     {
         SaveStore store = OpenStore();
         store.SetInt("Coin", 5);
@@ -98,7 +98,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingUnderAnotherTypeGivesTheDefaultAndSettingAnotherTypeReplaces()
+    public void Reading_under_another_type_gives_the_default_and_setting_another_type_replaces()
     {
         SaveStore store = OpenStore();
         store.SetInt("HighScoreDistance", 3);
@@ -114,7 +114,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void DeletedKeyIsGoneNowAndInALaterRun()
+    public void Deleted_key_is_gone_now_and_in_a_later_run()
     {
         SaveStore store = OpenStore();
         store.SetFloat("HighScoreDistance", 80f);
@@ -136,7 +136,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void ABurstOfChangesIsWrittenOnlyAtFlush()
+    public void A_burst_of_changes_is_written_only_at_flush()
     {
         SaveStore store = OpenStore();
         Assert.False(store.IsDirty);
@@ -158,7 +158,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void FileKeepsChineseKeysReadableAndKeysInOrdinalOrder()
+    public void File_keeps_chinese_keys_readable_and_keys_in_ordinal_order()
     {
         SaveStore store = OpenStore();
         store.SetInt("关卡", 2);
@@ -197,7 +197,7 @@ public sealed class SaveStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedSaves))]
-    public void DamagedSaveIsKeptAsideAndTheStoreStartsEmpty(byte[] damaged)
+    public void Damaged_save_is_kept_aside_and_the_store_starts_empty(byte[] damaged)
     {
         Directory.CreateDirectory(folder);
         File.WriteAllBytes(SavePath, damaged);
@@ -223,7 +223,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void DamagedSaveNeverReplacesAnEarlierDamagedCopy()
+    public void Damaged_save_never_replaces_an_earlier_damaged_copy()
     {
         var now = new DateTime(2026, 12, 23, 8, 15, 0);
         string earlier = SavePath + ".damaged-20261223-081500";
@@ -241,7 +241,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void SaveThatCanBeNeitherReadNorMovedLeavesTheStoreInMemoryOnly()
+    public void Save_that_can_be_neither_read_nor_moved_leaves_the_store_in_memory_only()
     {
         // A folder where the save should be: reading it fails and a file rename cannot move it.
         Directory.CreateDirectory(SavePath);
@@ -260,7 +260,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void StrayTempFileFromACrashIsIgnoredAndReplaced()
+    public void Stray_temp_file_from_a_crash_is_ignored_and_replaced()
     {
         SaveStore first = OpenStore();
         first.SetInt("Coin", 5);
@@ -279,7 +279,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void FailedWriteIsLoggedOnceAndRetriedAtTheNextFlush()
+    public void Failed_write_is_logged_once_and_retried_at_the_next_flush()
     {
         SaveStore store = OpenStore();
         Directory.CreateDirectory(TempPath); // the temp file cannot be created while this is in the way
@@ -297,7 +297,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void GetAndSetOfExistingKeysDoNotAllocate()
+    public void Get_and_set_of_existing_keys_do_not_allocate()
     {
         SaveStore store = SaveStore.InMemory();
         store.SetInt("关卡", 1);
@@ -314,7 +314,7 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
-    public void InMemoryStoreHasNoFileAndFlushOnlyClearsDirty()
+    public void In_memory_store_has_no_file_and_flush_only_clears_dirty()
     {
         SaveStore store = SaveStore.InMemory();
         store.SetInt("Coin", 3);
@@ -329,7 +329,7 @@ public sealed class SaveStoreTests : IDisposable
     [InlineData("/data", "/home/p/.local/share", "/data/silkrun")]
     [InlineData("", "/home/p/.local/share", "/home/p/.local/share/silkrun")]
     [InlineData(null, "/home/p/.local/share", "/home/p/.local/share/silkrun")]
-    public void DefaultFolderPrefersXdgDataHome(string? xdgDataHome, string fallback, string expected)
+    public void Default_folder_prefers_xdg_data_home(string? xdgDataHome, string fallback, string expected)
     {
         Assert.Equal(expected, SaveStore.DefaultFolder(xdgDataHome, fallback));
     }

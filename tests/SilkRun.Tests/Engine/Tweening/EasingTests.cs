@@ -13,7 +13,7 @@ public sealed class EasingTests
 
     [Theory]
     [MemberData(nameof(AllEases))]
-    public void EveryEaseMapsZeroToZeroAndOneToOne(Ease ease)
+    public void Every_ease_maps_zero_to_zero_and_one_to_one(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -32,7 +32,7 @@ public sealed class EasingTests
     [InlineData(Ease.InBack, Ease.OutBack, Ease.InOutBack)]
     [InlineData(Ease.InElastic, Ease.OutElastic, Ease.InOutElastic)]
     [InlineData(Ease.InBounce, Ease.OutBounce, Ease.InOutBounce)]
-    public void OutIsInPlayedBackwardsAndInOutIsPointSymmetric(Ease inEase, Ease outEase, Ease inOutEase)
+    public void Out_is_in_played_backwards_and_in_out_is_point_symmetric(Ease inEase, Ease outEase, Ease inOutEase)
     {
         for (int i = 1; i < 20; i++)
         {
@@ -61,13 +61,13 @@ public sealed class EasingTests
     [InlineData(Ease.OutBounce, 0.5f, 0.765625f)]
     [InlineData(Ease.OutBounce, 0.9f, 0.988125f)]
     [InlineData(Ease.OutElastic, 0.1f, 1.25f)]
-    public void KnownValues(Ease ease, float t, float expected)
+    public void Known_values(Ease ease, float t, float expected)
     {
         Assert.Equal(expected, Easing.Evaluate(ease, t), 1e-5f);
     }
 
     [Fact]
-    public void BackEasesOvershootAndInOutBackDipsBelowZero()
+    public void Back_eases_overshoot_and_in_out_back_dips_below_zero()
     {
         float outBackHighest = 0f, inOutBackLowest = 0f, inOutBackHighest = 0f;
         for (int i = 0; i <= 100; i++)

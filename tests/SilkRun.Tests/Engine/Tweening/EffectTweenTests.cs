@@ -25,7 +25,7 @@ public sealed class EffectTweenTests
 
     [Theory]
     [MemberData(nameof(Effects))]
-    public void EffectsSwingAroundTheStartAndComeBackToIt(string effect)
+    public void Effects_swing_around_the_start_and_come_back_to_it(string effect)
     {
         var world = new World();
         var box = new GameObject(world, "box").Transform;
@@ -50,7 +50,7 @@ public sealed class EffectTweenTests
     }
 
     [Fact]
-    public void PunchGoesTowardsThePunchFirstAndElasticityLimitsTheSwingBack()
+    public void Punch_goes_towards_the_punch_first_and_elasticity_limits_the_swing_back()
     {
         var world = new World();
         var stiff = new GameObject(world, "stiff").Transform;
@@ -69,7 +69,7 @@ public sealed class EffectTweenTests
     }
 
     [Fact]
-    public void ShakesRepeatForTheSameSeedAndDifferForAnother()
+    public void Shakes_repeat_for_the_same_seed_and_differ_for_another()
     {
         static List<Vector3> Record(int seed)
         {

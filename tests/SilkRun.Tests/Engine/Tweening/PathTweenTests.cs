@@ -23,7 +23,7 @@ public sealed class PathTweenTests
     [Theory]
     [InlineData(PathType.Linear)]
     [InlineData(PathType.CatmullRom)]
-    public void PathPassesThroughEveryPointAndEndsOnTheLast(PathType type)
+    public void Path_passes_through_every_point_and_ends_on_the_last(PathType type)
     {
         var closest = new float[Waypoints.Length];
         Array.Fill(closest, float.MaxValue);
@@ -45,7 +45,7 @@ public sealed class PathTweenTests
     }
 
     [Fact]
-    public void SpeedBasedPathMovesAtAnEvenSpeedAndLooksAhead()
+    public void Speed_based_path_moves_at_an_even_speed_and_looks_ahead()
     {
         runner.FollowPath(Waypoints, 2f, PathType.Linear, lookAhead: 0.01f).SetSpeedBased().SetEase(Ease.Linear);
         for (int i = 0; i < 60; i++) world.Step();

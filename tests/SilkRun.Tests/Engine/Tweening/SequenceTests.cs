@@ -25,7 +25,7 @@ public sealed class SequenceTests
     private Tween MoveX(float x, float duration) => box.MoveX(x, duration).SetEase(Ease.Linear);
 
     [Fact]
-    public void ItemsRunInTimelineOrderAndEachStartsWhereTheLastEnded()
+    public void Items_run_in_timeline_order_and_each_starts_where_the_last_ended()
     {
         var sequence = Tween.Sequence()
             .Append(MoveX(1f, 1f).OnStart(() => log.Add("a start")).OnComplete(() => log.Add("a done")))
@@ -76,7 +76,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void KillingAndCompletingASequenceGoesForItsNestedTweensToo()
+    public void Killing_and_completing_a_sequence_goes_for_its_nested_tweens_too()
     {
         var nested = MoveX(1f, 1f);
         var killed = Tween.Sequence().Append(nested).Append(other.MoveY(1f, 1f)).OnComplete(() => log.Add("killed done"));
@@ -100,7 +100,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void CallbacksMayKillAndStartTweensMidUpdate()
+    public void Callbacks_may_kill_and_start_tweens_mid_update()
     {
         Tween victim = default;
         Tween late = default;
@@ -130,7 +130,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void ANestedTweenOfADestroyedObjectIsSkippedAndTheRestPlaysOn()
+    public void A_nested_tween_of_a_destroyed_object_is_skipped_and_the_rest_plays_on()
     {
         var doomed = new GameObject(world, "doomed");
         var sequence = Tween.Sequence()
@@ -146,7 +146,7 @@ public sealed class SequenceTests
     }
 
     [Fact]
-    public void OnlyFreshFiniteTweensCanJoin()
+    public void Only_fresh_finite_tweens_can_join()
     {
         var running = MoveX(1f, 1f);
         world.Step();

@@ -24,7 +24,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void TweensOnDifferentAxesOfOneObjectDoNotFight()
+    public void Tweens_on_different_axes_of_one_object_do_not_fight()
     {
         box.MoveX(14f, 1f).SetEase(Ease.Linear);          // world x: local 4
         box.MoveLocalY(3f, 0.5f).SetEase(Ease.Linear);
@@ -36,7 +36,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void RelativeEulerTurnsPassThreeSixtyAndAbsoluteTurnsTakeTheShortWay()
+    public void Relative_euler_turns_pass_three_sixty_and_absolute_turns_take_the_short_way()
     {
         var spinner = new GameObject(world, "spinner").Transform;
         float lastYaw = 0f;
@@ -63,7 +63,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void LocalTurnsAndSpeedBasedTurnsUseDegrees()
+    public void Local_turns_and_speed_based_turns_use_degrees()
     {
         parent.Rotation = Rotations.FromEuler(0f, 90f, 0f);
         box.RotateLocalTo(new Vector3(0f, 0f, 45f), 90f).SetSpeedBased().SetEase(Ease.Linear);
@@ -74,7 +74,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void JumpArcsAboveTheLineAndLandsOnTheEnd()
+    public void Jump_arcs_above_the_line_and_lands_on_the_end()
     {
         int landings = 0;
         box.Position = new Vector3(0f, 1f, 0f);
@@ -89,7 +89,7 @@ public sealed class TransformTweenTests
     }
 
     [Fact]
-    public void ScaleToAndAxisScaleMeetInTheEnd()
+    public void Scale_to_and_axis_scale_meet_in_the_end()
     {
         box.ScaleTo(0.5f, 1f);
         var growth = new GameObject(world, "web").Transform;

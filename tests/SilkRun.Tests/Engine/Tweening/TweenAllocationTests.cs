@@ -56,7 +56,7 @@ public sealed class TweenAllocationTests
     }
 
     [Fact]
-    public void SteadyTweeningAllocatesNothing()
+    public void Steady_tweening_allocates_nothing()
     {
         var world = new World();
         var bouncers = new List<Bouncer>();

@@ -21,7 +21,7 @@ public sealed class TweenControlTests
     private void Completed() => completions++;
 
     [Fact]
-    public void KillStopsWhereItIsAndKillWithCompleteJumpsToTheEnd()
+    public void Kill_stops_where_it_is_and_kill_with_complete_jumps_to_the_end()
     {
         var killed = box.MoveX(10f, 1f).SetEase(Ease.Linear).OnComplete(Completed);
         var other = new GameObject(world, "other").Transform;
@@ -40,7 +40,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void CompletingBeforeTheDelayEndsStillReadsTheStartForARelativeEnd()
+    public void Completing_before_the_delay_ends_still_reads_the_start_for_a_relative_end()
     {
         box.LocalPosition = new Vector3(0f, 2f, 0f);
         var tween = box.MoveBy(new Vector3(0f, 1f, 0f), 1f).SetDelay(5f).OnComplete(Completed);
@@ -51,7 +51,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void AStaleHandleCannotTouchTheTweenThatReusedItsBody()
+    public void A_stale_handle_cannot_touch_the_tween_that_reused_its_body()
     {
         var first = box.MoveX(1f, 0.1f);
         Steps(10);
@@ -73,7 +73,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void TweensOfADestroyedObjectDieSilently()
+    public void Tweens_of_a_destroyed_object_die_silently()
     {
         var doomed = new GameObject(world, "doomed");
         var tween = doomed.Transform.ScaleTo(2f, 1f).OnComplete(Completed);
@@ -90,7 +90,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void KillOrphansClearsTweensOfDestroyedObjectsAtOnce()
+    public void Kill_orphans_clears_tweens_of_destroyed_objects_at_once()
     {
         var doomed = new GameObject(world, "doomed");
         var tween = doomed.Transform.MoveX(1f, 1f);
@@ -101,7 +101,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void KillingByTargetStopsOnlyThatObjectsTweens()
+    public void Killing_by_target_stops_only_that_objects_tweens()
     {
         var other = new GameObject(world, "other").Transform;
         var move = box.MoveX(1f, 1f);
@@ -116,7 +116,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void PausedTweensHoldTheirPlace()
+    public void Paused_tweens_hold_their_place()
     {
         var tween = box.MoveX(1f, 1f).SetEase(Ease.Linear);
         Steps(30);
@@ -130,7 +130,7 @@ public sealed class TweenControlTests
     }
 
     [Fact]
-    public void ARoutineWaitsForATweenUntilItCompletesOrIsKilled()
+    public void A_routine_waits_for_a_tween_until_it_completes_or_is_killed()
     {
         var runner = box.GameObject.AddComponent<Waiter>();
         runner.Tween = box.MoveX(1f, 0.5f);

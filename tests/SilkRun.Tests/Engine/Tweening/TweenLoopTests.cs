@@ -36,7 +36,7 @@ public sealed class TweenLoopTests
     }
 
     [Fact]
-    public void EndlessLoopsNeverCompleteUntilToldAndThenEndTheirRound()
+    public void Endless_loops_never_complete_until_told_and_then_end_their_round()
     {
         int completions = 0;
         var tween = Linear(3f, 1f).SetLoops(-1, LoopType.Yoyo).OnComplete(() => completions++);

@@ -18,7 +18,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void OneSecondLinearTweenEndsExactlyOnTheSixtiethFrame()
+    public void One_second_linear_tween_ends_exactly_on_the_sixtieth_frame()
     {
         int completions = 0;
         var tween = box.MoveX(0.3f, 1f).SetEase(Ease.Linear).OnComplete(() => completions++);
@@ -38,7 +38,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void WithoutAnEaseTheDefaultEaseShapesTheTween()
+    public void Without_an_ease_the_default_ease_shapes_the_tween()
     {
         Assert.Equal(Ease.OutQuad, Tween.DefaultEase);
         var speed = 0f;
@@ -48,7 +48,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void ADesignersCurveCanStandInForTheEase()
+    public void A_designers_curve_can_stand_in_for_the_ease()
     {
         var speed = 0f;
         // Rises to 1.5 times the change half-way, then settles on the end.
@@ -61,7 +61,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void StartValuesAreReadWhenTheDelayEnds()
+    public void Start_values_are_read_when_the_delay_ends()
     {
         box.LocalPosition = new Vector3(0f, 1f, 0f);
         Vector3? startSeen = null;
@@ -86,7 +86,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void ZeroDurationCompletesOnTheFirstUpdateNotBefore()
+    public void Zero_duration_completes_on_the_first_update_not_before()
     {
         int completions = 0;
         box.ScaleTo(3f, 0f).OnComplete(() => completions++);
@@ -97,7 +97,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void ATweenStartedInACallbackFirstMovesOnTheNextUpdate()
+    public void A_tween_started_in_a_callback_first_moves_on_the_next_update()
     {
         var value = 0f;
         Tween second = default;
@@ -110,7 +110,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void UnscaledTweensKeepRunningWhileTimeIsStopped()
+    public void Unscaled_tweens_keep_running_while_time_is_stopped()
     {
         float scaled = 0f, unscaled = 0f;
         world.Clock.TimeScale = 0f;
@@ -122,7 +122,7 @@ public sealed class TweenTimingTests
     }
 
     [Fact]
-    public void SpeedBasedDurationIsDistanceOverSpeedMeasuredAtTheStart()
+    public void Speed_based_duration_is_distance_over_speed_measured_at_the_start()
     {
         box.LocalPosition = new Vector3(0f, 0f, 1f);
         int completions = 0;

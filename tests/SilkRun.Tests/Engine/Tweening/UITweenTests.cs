@@ -25,7 +25,7 @@ public sealed class UITweenTests
     }
 
     [Fact]
-    public void FadeChangesOnlyTheAlphaAfterItsDelayWhileAColourChangeRuns()
+    public void Fade_changes_only_the_alpha_after_its_delay_while_a_colour_change_runs()
     {
         int faded = 0;
         label.FadeTo(0f, 1.4f).SetDelay(0.6f).SetEase(Ease.Linear).OnComplete(() => faded++);
@@ -41,7 +41,7 @@ public sealed class UITweenTests
     }
 
     [Fact]
-    public void FillAndAnchoredMovesReachTheirEnds()
+    public void Fill_and_anchored_moves_reach_their_ends()
     {
         label.FillTo(0.75f, 0.2f);
         label.MoveAnchoredX(0f, 0.4f).SetEase(Ease.Linear);
@@ -55,7 +55,7 @@ public sealed class UITweenTests
     }
 
     [Fact]
-    public void DestroyingTheElementsObjectEndsItsTweens()
+    public void Destroying_the_elements_object_ends_its_tweens()
     {
         var fade = label.FadeTo(0f, 1f);
         label.GameObject.Destroy();
