@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using SilkRun.Engine.Mathematics;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Data;
 
 namespace SilkRun.Game.Content;
@@ -121,8 +122,25 @@ public sealed class CombatContent
         DataAssetReader.ReadFile(json, file, "ShootCurves", fields =>
         {
             fields.AllowOnly("rateCurve", "rangeCurve");
-            return (DataAssetReader.Curve(fields.Object("rateCurve")), DataAssetReader.Curve(fields.Object("rangeCurve")));
+            return (ShootingCurve(fields, "rateCurve"), ShootingCurve(fields, "rangeCurve"));
         });
+
+    /// <summary>
+    /// Seconds between shots or of flight: never below zero anywhere a stat can reach, at the keys or between
+    /// them (steep slopes can swing a curve under zero between two positive keys).
+    /// </summary>
+    private static Curve ShootingCurve(JsonFields file, string field)
+    {
+        var fields = file.Object(field);
+        var curve = DataAssetReader.Curve(fields, 0f);
+        for (int stat = ShootController.MinStat; stat <= ShootController.MaxStat; stat++)
+        {
+            float seconds = curve.Evaluate(stat);
+            if (!(seconds >= 0f))
+                throw new ContentException($"{fields.File}: {fields.Context}: field \"keys\" make the curve {JsonFields.Number(seconds)} at {stat}; it must not go below 0 between 0 and {ShootController.MaxStat}.");
+        }
+        return curve;
+    }
 
     private static string ReadText(string path)
     {

@@ -32,12 +32,23 @@ public sealed partial class DoorController
     /// </summary>
     private void TouchSpider(PlayerMovementController runner)
     {
+        // The two gates of a pair meet, so a spider across the seam touches both at once: the one its middle is in counts.
+        var partner = _otherDoor;
+        if (partner != null && partner.DoorCollider is { Enabled: true } && partner.GameObject.ActiveInHierarchy)
+        {
+            float x = runner.Transform.Position.X;
+            if (MathF.Abs(partner.Transform.Position.X - x) < MathF.Abs(Transform.Position.X - x))
+            {
+                partner.TouchSpider(runner);
+                return;
+            }
+        }
         if (!activeBarrier)
         {
             Apply();
             Sink();
-            var partner = _otherDoor?.DoorCollider;
-            if (partner != null) partner.Enabled = false;
+            var partnerCollider = _otherDoor?.DoorCollider;
+            if (partnerCollider != null) partnerCollider.Enabled = false;
             var own = DoorCollider;
             if (own != null) own.Enabled = false;
             return;
