@@ -24,6 +24,29 @@ public sealed class RunReport
     public int range { get; set; }
     public int power { get; set; }
 
+    /// <summary>Names of the level scenes played, each once, in the order first met.</summary>
+    public List<string> scenesVisited { get; set; } = new();
+
+    /// <summary>Managed bytes in use (after a full collection) when the 10th and the 100th level were completed.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public long? memoryAfter10 { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public long? memoryAfter100 { get; set; }
+
+    /// <summary>With --monkey: its touches, button taps and key presses, and whether the bot then finished a level.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyTouches { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyButtonTaps { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyKeys { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public bool? monkeyRecovered { get; set; }
+
     /// <summary>Simulated seconds per wall second.</summary>
     public double speedFactor { get; set; }
 

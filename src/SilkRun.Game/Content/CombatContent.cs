@@ -68,11 +68,17 @@ public sealed class CombatContent
     private static CombatContent Read(string root)
     {
         string data = Path.Combine(root, ContentLibrary.DataFolder);
-        var stages = ReadStages(Path.Combine(data, CharacterDataFile));
+        string Name(string path) => ContentLibrary.DisplayName(root, path);
+        string stagesFile = Path.Combine(data, CharacterDataFile);
+        var stages = ParseStages(ReadText(stagesFile), Name(stagesFile));
         var parts = new LootItemData[BodyPartNames.Length];
         for (int i = 0; i < parts.Length; i++)
-            parts[i] = ReadBodyPart(Path.Combine(data, LootFolder, BodyPartNames[i] + ".json"), BodyPartNames[i]);
-        var (rate, range) = ReadCurves(Path.Combine(data, ShootCurvesFile));
+        {
+            string partFile = Path.Combine(data, LootFolder, BodyPartNames[i] + ".json");
+            parts[i] = ParseBodyPart(ReadText(partFile), Name(partFile), BodyPartNames[i]);
+        }
+        string curvesFile = Path.Combine(data, ShootCurvesFile);
+        var (rate, range) = ParseCurves(ReadText(curvesFile), Name(curvesFile));
         return new CombatContent(stages, parts, rate, range);
     }
 
@@ -103,6 +109,8 @@ public sealed class CombatContent
             var item = DataAssetReader.LootItem(fields);
             RequireLevels(fields, item, LootItemData.LootItemRewardType.Rate);
             RequireLevels(fields, item, LootItemData.LootItemRewardType.Range);
+            if (item.itemSprites.Count < MaxPartLevel)
+                throw fields.Error("itemSprites", $"lists {item.itemSprites.Count} sprites; a body part needs one for each of the levels 1 to {MaxPartLevel}.");
             return item;
         });
 
@@ -137,7 +145,7 @@ public sealed class CombatContent
         {
             float seconds = curve.Evaluate(stat);
             if (!(seconds >= 0f))
-                throw new ContentException($"{fields.File}: {fields.Context}: field \"keys\" make the curve {JsonFields.Number(seconds)} at {stat}; it must not go below 0 between 0 and {ShootController.MaxStat}.");
+                throw new ContentException($"{fields.File}: {fields.Context}: field \"keys\" take the curve to {JsonFields.Number(seconds)} at {stat}; its seconds must not go below 0 for any stat from 0 to {ShootController.MaxStat}.");
         }
         return curve;
     }

@@ -86,6 +86,7 @@ public sealed class ContentLibrary
         }
     }
 
-    private static string DisplayName(string root, string file) =>
-        Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(root)), Path.GetRelativePath(root, file)).Replace('\\', '/');
+    /// <summary>A file as messages name it: the content folder's own name, then the path inside it.</summary>
+    internal static string DisplayName(string root, string file) =>
+        Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(root))), Path.GetRelativePath(root, file)).Replace('\\', '/');
 }

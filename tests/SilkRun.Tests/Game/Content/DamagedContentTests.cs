@@ -50,7 +50,7 @@ public class DamagedContentTests
             "ShootCurves.json: ShootCurves.rateCurve.keys[1]: field \"value\" = -0.1 is out of range (at least 0)." },
         // Both keys positive, but the slopes swing the curve below zero between them.
         { "curves", Curves("{ \"time\": 0, \"value\": 0.5, \"outTangent\": -0.1 }, { \"time\": 100, \"value\": 0.4, \"inTangent\": 0.1 }"),
-            "ShootCurves.json: ShootCurves.rateCurve: field \"keys\" make the curve -" },
+            "ShootCurves.json: ShootCurves.rateCurve: field \"keys\" take the curve to -" },
     };
 
     [Theory]
