@@ -14,7 +14,10 @@ public static class Program
     /// <summary>The command line or the content is wrong: nothing was played.</summary>
     public const int RefusedExitCode = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, with its two streams given (tests read what it says).</summary>
+    public static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         CommandLine options;
         try
@@ -23,13 +26,13 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"silkrun: {e.Message} See --help.");
+            errors.WriteLine($"silkrun: {e.Message} See --help.");
             return RefusedExitCode;
         }
-        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
-        if (options.Validate) return Validate(options, Console.Out);
+        if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Validate) return Validate(options, output);
         if (options.Benchmark) return Benchmark.Run(options);
-        return Run(options);
+        return Run(options, errors);
     }
 
     /// <summary>--validate: every content check, one line per problem, then a one-line summary.</summary>
@@ -51,9 +54,11 @@ public static class Program
         return result.Passed ? 0 : RefusedExitCode;
     }
 
-    public static int Run(CommandLine options)
+    public static int Run(CommandLine options) => Run(options, Console.Error);
+
+    public static int Run(CommandLine options, TextWriter errors)
     {
-        Action<string> log = line => Console.Error.WriteLine(line);
+        Action<string> log = errors.WriteLine;
         // Outputs are checked before playing, so a typo in a path does not cost the run it was meant to keep.
         foreach (var (flag, path) in Outputs(options))
             if (OutputFiles.Problem(path) is string problem)
@@ -119,7 +124,7 @@ public static class Program
         {
             error = e.GetType().Name + ": " + e.Message;
             // A fault of the game itself: the whole trace, for whoever mends it.
-            Console.Error.WriteLine(e);
+            errors.WriteLine(e);
             exitCode = 1;
         }
         // Progress first: whatever fails below, the last second of play is on disk.
@@ -154,15 +159,15 @@ public static class Program
     }
 
     /// <summary>
-    /// The store the run plays on: a replay's recorded progress (in memory); --save-dir; in memory for a headless run
-    /// (a benchmark or a script never touches the player's own save); else the player's save.
+    /// The store the run plays on: a replay's recorded progress (in memory); --save-dir; in memory for a headless or
+    /// a monkey run (a benchmark, a script or wild input never touches the player's own save); else the player's save.
     /// </summary>
-    private static SaveStore OpenSave(CommandLine options, InputRecording? replay, Action<string> log)
+    public static SaveStore OpenSave(CommandLine options, InputRecording? replay, Action<string> log)
     {
         if (replay != null) return SaveStore.FromSnapshot(replay.Save, out _)!;
         if (options.SaveDir == "") return SaveStore.InMemory();
         if (options.SaveDir != null) return SaveStore.Open(options.SaveDir, log);
-        return options.Headless ? SaveStore.InMemory() : SaveStore.Open(SaveStore.DefaultFolder(), log);
+        return options.Headless || options.Monkey ? SaveStore.InMemory() : SaveStore.Open(SaveStore.DefaultFolder(), log);
     }
 
     private static IEnumerable<(string Flag, string Path)> Outputs(CommandLine options)

@@ -6,6 +6,16 @@ namespace SilkRun.Desktop;
 /// <summary>What a run writes with --report: progress, timing and the benchmark figures.</summary>
 public sealed class RunReport
 {
+    /// <summary>
+    /// Figures of the machine rather than of the run (time, speed, allocation, memory, window frames): a replay of a
+    /// recorded run gives the same report but for these.
+    /// </summary>
+    public static readonly string[] MachineFigures =
+    {
+        nameof(wallMilliseconds), nameof(speedFactor), nameof(allocatedBytesPerFrame), nameof(memoryAfter10), nameof(memoryAfter100),
+        nameof(frameTimeMedianMs), nameof(frameTimeP99Ms), nameof(frameTimeSamples), nameof(frameIntervalMedianMs), nameof(frameIntervalP99Ms),
+    };
+
     public int levelsCompleted { get; set; }
     public int frames { get; set; }
     public double simulatedSeconds { get; set; }
