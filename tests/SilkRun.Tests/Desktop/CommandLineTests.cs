@@ -18,6 +18,10 @@ public class CommandLineTests
             Seed = -4, Report = "r.json", Screenshot = "s.png",
         }, options);
         Assert.Equal(1, CommandLine.Parse(Array.Empty<string>()).Seed);
+        Assert.Equal(new CommandLine { Validate = true, Content = "c", Record = "a.rec", Monkey = true, Journal = "j" },
+            CommandLine.Parse(new[] { "--validate", "--content", "c", "--record", "a.rec", "--monkey", "--journal", "j" }));
+        Assert.Equal(new CommandLine { Replay = "a.rec", Headless = true, Report = "r.json" },
+            CommandLine.Parse(new[] { "--replay", "a.rec", "--headless", "--report", "r.json" }));
     }
 
     [Theory]
