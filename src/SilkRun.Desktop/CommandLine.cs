@@ -99,7 +99,10 @@ public sealed record CommandLine
         return v >= 1 ? v : throw new ArgumentException($"{flag} must be 1 or more.");
     }
 
+    /// <summary>A year and then some: more would not fit the frame counter.</summary>
+    public const float MaxSeconds = 30_000_000f;
+
     private static float PositiveFloat(string flag, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)
-            ? v : throw new ArgumentException($"{flag} needs a positive number of seconds, not \"{text}\".");
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && v <= MaxSeconds
+            ? v : throw new ArgumentException($"{flag} needs a positive number of seconds up to {MaxSeconds:0}, not \"{text}\".");
 }

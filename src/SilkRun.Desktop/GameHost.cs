@@ -243,11 +243,10 @@ public sealed class GameHost
             report.monkeyTouches = monkey.Touches;
             report.monkeyButtonTaps = monkey.ButtonTaps;
             report.monkeyKeys = monkey.KeysPressed;
-            report.monkeyRecovered = handoverFrame >= 0 && LevelsCompleted > levelsAtHandover;
+            // Unknown when --levels ended the run while the monkey was still at it.
+            report.monkeyRecovered = handoverFrame >= 0 ? LevelsCompleted > levelsAtHandover : null;
             if (error == null && report.monkeyRecovered == false)
-                error = handoverFrame < 0
-                    ? "the run ended before the monkey's time was up"
-                    : $"stuck: after the monkey the bot did not finish a level within {RecoverySeconds} s (scene {world.Scenes.ActiveSceneName})";
+                error = $"stuck: after the monkey the bot did not finish a level within {RecoverySeconds} s (scene {world.Scenes.ActiveSceneName})";
         }
         report.error = error;
         return report;

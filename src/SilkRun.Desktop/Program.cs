@@ -30,10 +30,13 @@ public static class Program
             return RefusedExitCode;
         }
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
-        if (options.Validate) return Validate(options, output);
+        if (options.Validate) return Validate(options, output, KnownSprites());
         if (options.Benchmark) return Benchmark.Run(options);
         return Run(options, errors);
     }
+
+    /// <summary>Every sprite name the renderer can draw, for the content check; null while it keeps no catalogue of them.</summary>
+    private static IReadOnlySet<string>? KnownSprites() => null;
 
     /// <summary>--validate: every content check, one line per problem, then a one-line summary.</summary>
     public static int Validate(CommandLine options, TextWriter output, IReadOnlySet<string>? knownSprites = null)

@@ -27,7 +27,8 @@ public class CommandLineTests
     [Theory]
     [InlineData("--level", "0", "--level must be 1 or more.")]
     [InlineData("--level", "two", "--level needs a whole number, not \"two\".")]
-    [InlineData("--seconds", "-1", "--seconds needs a positive number of seconds, not \"-1\".")]
+    [InlineData("--seconds", "-1", "--seconds needs a positive number of seconds up to 30000000, not \"-1\".")]
+    [InlineData("--seconds", "1e30", "--seconds needs a positive number of seconds up to 30000000, not \"1e30\".")]
     [InlineData("--report", null, "--report needs a value.")]
     [InlineData("--fast", null, "Unknown option --fast.")]
     public void A_wrong_flag_is_named_in_the_message(string flag, string? value, string message)

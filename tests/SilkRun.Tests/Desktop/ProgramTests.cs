@@ -12,7 +12,7 @@ public sealed class ProgramTests : IDisposable
 
     [Theory]
     [InlineData("silkrun: --level must be 1 or more. See --help.", "--level", "0")]
-    [InlineData("silkrun: --seconds needs a positive number of seconds, not \"-1\". See --help.", "--headless", "--seconds", "-1")]
+    [InlineData("silkrun: --seconds needs a positive number of seconds up to 30000000, not \"-1\". See --help.", "--headless", "--seconds", "-1")]
     [InlineData("silkrun: --seed needs a whole number, not \"one\". See --help.", "--seed", "one")]
     [InlineData("silkrun: --report needs a value. See --help.", "--headless", "--report")]
     [InlineData("silkrun: --report needs a value, not the option --headless. See --help.", "--report", "--headless")]
@@ -72,6 +72,27 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, exit);
         Assert.Contains("analytics.log cannot be written", Assert.Single(errors));
         Assert.Equal(2, (int)files.Report("r.json")["levelsCompleted"]!);
+    }
+
+    [Fact]
+    public void A_broken_content_file_is_refused_in_one_line_before_any_scene_is_built()
+    {
+        string content = files["content"];
+        string shipped = SilkRun.Game.Content.ContentLibrary.Locate();
+        foreach (var file in Directory.GetFiles(shipped, "*.json", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(content, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        File.WriteAllText(Path.Combine(content, "levels", "level05.json"), "");
+
+        var (exit, errors) = RunFiles.Run("--headless", "--autoplay", "--content", content, "--save-dir", files["save"], "--report", files["r.json"]);
+
+        Assert.Equal(2, exit);
+        Assert.Equal(new[] { "SilkRun cannot start: content/levels/level05.json: the file is empty." }, errors);
+        Assert.Equal("content/levels/level05.json: the file is empty.", (string?)files.Report("r.json")["error"]);
+        Assert.False(Directory.Exists(files["save"]));
     }
 
     [Theory]
