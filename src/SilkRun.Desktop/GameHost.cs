@@ -6,8 +6,8 @@ using SilkRun.Game.Runner;
 namespace SilkRun.Desktop;
 
 /// <summary>
-/// Steps a game session, headless or behind a window, with the autoplay bot if asked, until a stop
-/// condition; keeps the figures for the report.
+/// Steps a game session, headless or behind a window, fed by the window, the autoplay bot, the monkey or a
+/// recording, until a stop condition; keeps the figures for the report.
 /// </summary>
 public sealed class GameHost
 {
@@ -123,9 +123,11 @@ public sealed class GameHost
         {
             stepClock.Restart();
             // A replay takes nothing from the window: what it plays back is all the input there was.
-            if (replay != null) { }
-            else if (bot == null && monkey == null) renderer.ReadInput(session.World.Input);
-            else renderer.ReadKeysAndScreen(session.World.Input);
+            if (replay == null)
+            {
+                if (bot == null && monkey == null) renderer.ReadInput(session.World.Input);
+                else renderer.ReadKeysAndScreen(session.World.Input);
+            }
             StepOnce();
             double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);

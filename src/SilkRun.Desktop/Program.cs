@@ -91,10 +91,8 @@ public static class Program
         StoredKeyTypes.Check(save, log);
         var gameOptions = new GameOptions
         {
-            SaveFolder = options.SaveDir,
             StartLevel = replay != null ? replay.StartLevel : options.Level,
             Seed = replay?.Seed ?? options.Seed,
-            ContentFolder = options.Content,
             Log = log,
         };
         byte[] startSave = options.Record != null ? save.Snapshot() : Array.Empty<byte>();
