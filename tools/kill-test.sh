@@ -38,6 +38,13 @@ def stored():
         sys.exit(f"kill {k}: the save has no format 1 and ints: {data[:200]!r}")
     return doc["ints"]
 
+def size(path):
+    """The file's size; 0 while it is missing (the game probes its outputs before it plays)."""
+    try:
+        return os.path.getsize(path)
+    except OSError:
+        return 0
+
 def journal_lines():
     lines = []
     with open(journal) as f:
@@ -59,7 +66,7 @@ for k in range(1, kills + 1):
         stdout=subprocess.DEVNULL, stderr=subprocess.PIPE)
     # Wait until it plays, then kill it a random moment later: in a level, at a level's end, mid-write.
     deadline = time.time() + 30
-    while (not os.path.exists(journal) or os.path.getsize(journal) == 0) and game_process.poll() is None and time.time() < deadline:
+    while size(journal) == 0 and game_process.poll() is None and time.time() < deadline:
         time.sleep(0.005)
     if game_process.poll() is not None:
         sys.exit(f"kill {k}: the game stopped by itself: {game_process.stderr.read().decode()}")
