@@ -17,6 +17,11 @@ public sealed record CommandLine
     public bool Benchmark { get; init; }
     public string? Content { get; init; }
     public bool Help { get; init; }
+    public bool Validate { get; init; }
+    public string? Record { get; init; }
+    public string? Replay { get; init; }
+    public bool Monkey { get; init; }
+    public string? Journal { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -31,6 +36,13 @@ public sealed record CommandLine
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
           --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
           --content DIR         the content folder (default: found next to the program or above the working folder)
+          --validate            check every content file and reference, print one line per problem, and exit
+          --record FILE         write the run's input, seed, start and content hash to FILE for --replay
+          --replay FILE         play a recorded run back (headless or windowed); it ends where the recording ended
+          --monkey              random touches, drags, button taps and development keys on every screen for
+                                --seconds (default 600), then the bot must still finish a level
+          --journal FILE        every half second of play, append "frame level coins" to FILE (crash tests)
+        Headless runs keep progress in memory unless --save-dir is given.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -42,6 +54,8 @@ public sealed record CommandLine
             string Next()
             {
                 if (i + 1 >= args.Count) throw new ArgumentException($"{arg} needs a value.");
+                // "--report --headless" forgot the file name; "--seed -4" is a number.
+                if (args[i + 1].StartsWith("--", StringComparison.Ordinal)) throw new ArgumentException($"{arg} needs a value, not the option {args[i + 1]}.");
                 return args[++i];
             }
             result = arg switch
@@ -58,8 +72,20 @@ public sealed record CommandLine
                 "--benchmark" => result with { Benchmark = true },
                 "--content" => result with { Content = Next() },
                 "--help" or "-h" => result with { Help = true },
+                "--validate" => result with { Validate = true },
+                "--record" => result with { Record = Next() },
+                "--replay" => result with { Replay = Next() },
+                "--monkey" => result with { Monkey = true },
+                "--journal" => result with { Journal = Next() },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
+        }
+        if (result.Replay != null)
+        {
+            // A replay is the recorded run: its seed, start, progress and input all come from the file.
+            foreach (var (set, flag) in new[] { (result.Record != null, "--record"), (result.Autoplay, "--autoplay"), (result.Monkey, "--monkey"),
+                         (args.Contains("--seed"), "--seed"), (result.Level != null, "--level"), (result.SaveDir != null, "--save-dir") })
+                if (set) throw new ArgumentException($"--replay takes its seed, start, progress and input from the recording; leave out {flag}.");
         }
         return result;
     }
@@ -73,7 +99,10 @@ public sealed record CommandLine
         return v >= 1 ? v : throw new ArgumentException($"{flag} must be 1 or more.");
     }
 
+    /// <summary>A year and then some: more would not fit the frame counter.</summary>
+    public const float MaxSeconds = 30_000_000f;
+
     private static float PositiveFloat(string flag, string text) =>
-        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && float.IsFinite(v)
-            ? v : throw new ArgumentException($"{flag} needs a positive number of seconds, not \"{text}\".");
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && v <= MaxSeconds
+            ? v : throw new ArgumentException($"{flag} needs a positive number of seconds up to {MaxSeconds:0}, not \"{text}\".");
 }

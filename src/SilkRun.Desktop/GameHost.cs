@@ -1,14 +1,15 @@
 using System.Diagnostics;
 using SilkRun.Game.Autoplay;
 using SilkRun.Game.Combat;
+using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
 
 /// <summary>
-/// Steps a game session, headless or behind a window, with the autoplay bot if asked, until a stop
-/// condition; keeps the figures for the report.
+/// Steps a game session, headless or behind a window, fed by the window, the autoplay bot, the monkey or a
+/// recording, until a stop condition; keeps the figures for the report.
 /// </summary>
 public sealed class GameHost
 {
@@ -16,9 +17,18 @@ public sealed class GameHost
     public const int AllocationWindow = 600;
     public const int WarmUpFrames = 300;
 
+    /// <summary>After the monkey, the bot has this long to finish a level, or the game counts as stuck.</summary>
+    public const float RecoverySeconds = 240f;
+
+    /// <summary>The monkey's time when --seconds does not say: ten simulated minutes.</summary>
+    public const float DefaultMonkeySeconds = 600f;
+
     private readonly CommandLine options;
     private readonly GameSession session;
-    private readonly AutoplayBot? bot;
+    private AutoplayBot? bot;
+    private readonly MonkeyInput? monkey;
+    private readonly InputReplay? replay;
+    private readonly int? replayFrames;
     private readonly RunReport report = new();
     private readonly Stopwatch wall = new();
     private readonly List<double> frameTimes = new();
@@ -30,14 +40,49 @@ public sealed class GameHost
     private int allocationFrames;
     private long allocationBytes;
 
-    public GameHost(CommandLine options, GameSession session)
+    private int monkeyFrames;
+    private int handoverFrame = -1;
+    private int levelsAtHandover;
+    private int levelsSeen;
+
+    /// <summary>
+    /// Input comes from, in this order of precedence: a <paramref name="replay"/> of a recorded run (which also ends
+    /// the run where the recording ended), the monkey, the bot, else the window. A <paramref name="recorder"/> hears it all.
+    /// </summary>
+    public GameHost(CommandLine options, GameSession session, InputRecording? replay = null, InputRecorder? recorder = null)
     {
         this.options = options;
         this.session = session;
-        if (options.Autoplay) bot = new AutoplayBot(session.World);
+        var world = session.World;
+        if (replay != null)
+        {
+            this.replay = new InputReplay(replay);
+            replayFrames = replay.Frames;
+        }
+        else if (options.Monkey)
+        {
+            monkey = new MonkeyInput(world, options.Seed);
+            monkeyFrames = FramesFor(options.Seconds ?? DefaultMonkeySeconds);
+        }
+        else if (options.Autoplay) bot = new AutoplayBot(world);
+        if (recorder != null) world.Input.Listener = recorder;
+        world.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
     public RunReport Report => report;
+
+    /// <summary>Written with --journal: the progress in memory every half second.</summary>
+    public ProgressJournal? Journal { get; init; }
+
+    /// <summary>True while the monkey is still at it (its time not yet up).</summary>
+    private bool MonkeyPlaying => monkey != null && handoverFrame < 0;
+
+    private void OnSceneLoaded(int buildIndex)
+    {
+        if (buildIndex < Kontrol.FirstLevelBuildIndex) return;
+        string name = session.World.Scenes.ActiveSceneName;
+        if (!report.scenesVisited.Contains(name)) report.scenesVisited.Add(name);
+    }
 
     /// <summary>Frames make up simulated time, so a stop after S seconds is a whole number of frames.</summary>
     private int FramesFor(float seconds) => (int)Math.Round(seconds * session.World.Clock.TargetFrameRate);
@@ -45,10 +90,19 @@ public sealed class GameHost
 
     public bool ShouldStop()
     {
+        if (options.Levels is int levels && LevelsCompleted >= levels) return true;
+        if (replayFrames is int end) return Frames >= end || (options.Seconds is float limit && Frames >= FramesFor(limit));
+        if (monkey != null)
+        {
+            // The monkey's time, then the bot until it finishes a level: proof the game was left in a playable state.
+            if (handoverFrame < 0) return false;
+            return LevelsCompleted > levelsAtHandover || Frames - handoverFrame >= FramesFor(RecoverySeconds);
+        }
         if (options.Seconds is float seconds && Frames >= FramesFor(seconds)) return true;
-        if (options.Levels is int levels && session.Progress.CompletedThisSession >= levels) return true;
         return false;
     }
+
+    private int LevelsCompleted => session.Progress.CompletedThisSession;
 
     public void RunHeadless()
     {
@@ -56,7 +110,7 @@ public sealed class GameHost
         while (!ShouldStop())
         {
             StepOnce();
-            if (options.Seconds == null && options.Levels == null && bot == null && Frames >= 60 * 60)
+            if (options.Seconds == null && options.Levels == null && bot == null && monkey == null && replay == null && Frames >= 60 * 60)
                 break; // headless with nobody playing and no limit: a minute is plenty
         }
         wall.Stop();
@@ -70,8 +124,12 @@ public sealed class GameHost
         while (!renderer.ShouldClose && !ShouldStop())
         {
             stepClock.Restart();
-            if (bot == null) renderer.ReadInput(session.World.Input);
-            else renderer.ReadKeysAndScreen(session.World.Input);
+            // A replay takes nothing from the window: what it plays back is all the input there was.
+            if (replay == null)
+            {
+                if (bot == null && monkey == null) renderer.ReadInput(session.World.Input);
+                else renderer.ReadKeysAndScreen(session.World.Input);
+            }
             StepOnce();
             double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);
@@ -83,12 +141,15 @@ public sealed class GameHost
         wall.Stop();
     }
 
-    /// <summary>One frame: the bot's touch, the world step, the figures.</summary>
+    /// <summary>One frame: the recorded, wild or bot's input, the world step, the checks and figures.</summary>
     public void StepOnce()
     {
-        bot?.BeforeFrame();
         var world = session.World;
         world.MakeCurrent();
+        if (MonkeyPlaying && Frames >= monkeyFrames) HandOverToBot();
+        if (replay != null) replay.BeforeFrame(world.Input, world.Clock.FrameCount);
+        else if (MonkeyPlaying) monkey!.BeforeFrame();
+        else bot?.BeforeFrame();
         if (Frames == WarmUpFrames) { allocationStart = GC.GetAllocatedBytesForCurrentThread(); allocationStartFrame = Frames; }
         int scenesBefore = world.Scenes.ActiveSceneIndex;
         session.Step(world.Clock.TargetFrameTime);
@@ -108,6 +169,25 @@ public sealed class GameHost
             }
         }
         TrackDistance();
+        if (monkey != null) PositionCheck.ThrowIfNotFinite(world, Frames);
+        Journal?.AfterFrame(Frames, world.Save);
+        if (LevelsCompleted != levelsSeen) OnLevelCompleted();
+    }
+
+    private void HandOverToBot()
+    {
+        handoverFrame = Frames;
+        levelsAtHandover = LevelsCompleted;
+        session.World.Input.SetPointer(session.World.Input.PointerPosition, false);
+        bot = new AutoplayBot(session.World);
+    }
+
+    /// <summary>Memory is taken after the 10th and the 100th level: a leak across level loads shows as growth.</summary>
+    private void OnLevelCompleted()
+    {
+        levelsSeen = LevelsCompleted;
+        if (levelsSeen == 10) report.memoryAfter10 = GC.GetTotalMemory(forceFullCollection: true);
+        else if (levelsSeen == 100) report.memoryAfter100 = GC.GetTotalMemory(forceFullCollection: true);
     }
 
     private void TrackDistance()
@@ -162,6 +242,16 @@ public sealed class GameHost
             report.rate = shooter.Rate;
             report.range = shooter.Range;
             report.power = shooter.Power;
+        }
+        if (monkey != null)
+        {
+            report.monkeyTouches = monkey.Touches;
+            report.monkeyButtonTaps = monkey.ButtonTaps;
+            report.monkeyKeys = monkey.KeysPressed;
+            // Unknown when --levels ended the run while the monkey was still at it.
+            report.monkeyRecovered = handoverFrame >= 0 ? LevelsCompleted > levelsAtHandover : null;
+            if (error == null && report.monkeyRecovered == false)
+                error = $"stuck: after the monkey the bot did not finish a level within {RecoverySeconds} s (scene {world.Scenes.ActiveSceneName})";
         }
         report.error = error;
         return report;

@@ -1,4 +1,6 @@
+using SilkRun.Engine.Storage;
 using SilkRun.Game.Content;
+using SilkRun.Game.Validation;
 using SilkRun.Game.Core;
 using SilkRun.Game.Session;
 
@@ -9,7 +11,13 @@ public static class Program
     public const int WindowWidth = 540;
     public const int WindowHeight = 960;
 
-    public static int Main(string[] args)
+    /// <summary>The command line or the content is wrong: nothing was played.</summary>
+    public const int RefusedExitCode = 2;
+
+    public static int Main(string[] args) => Start(args, Console.Out, Console.Error);
+
+    /// <summary>The whole program, with its two streams given (tests read what it says).</summary>
+    public static int Start(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
     {
         CommandLine options;
         try
@@ -18,77 +26,206 @@ public static class Program
         }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            errors.WriteLine($"silkrun: {e.Message} See --help.");
+            return RefusedExitCode;
         }
-        if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
+        if (options.Validate) return Validate(options, output, KnownSprites());
         if (options.Benchmark) return Benchmark.Run(options);
-        return Run(options);
+        return Run(options, errors);
     }
 
-    public static int Run(CommandLine options)
+    /// <summary>Every sprite name the renderer can draw, for the content check; null while it keeps no catalogue of them.</summary>
+    private static IReadOnlySet<string>? KnownSprites() => null;
+
+    /// <summary>--validate: every content check, one line per problem, then a one-line summary.</summary>
+    public static int Validate(CommandLine options, TextWriter output, IReadOnlySet<string>? knownSprites = null)
     {
-        GameSession? session = null;
+        string root;
+        try
+        {
+            root = ContentLibrary.Locate(options.Content);
+        }
+        catch (ContentException e)
+        {
+            output.WriteLine(e.Message);
+            return RefusedExitCode;
+        }
+        var result = ContentValidator.Run(root, new ContentCheckOptions { KnownSprites = knownSprites });
+        foreach (var line in result.Problems) output.WriteLine(line);
+        output.WriteLine(result.Summary);
+        return result.Passed ? 0 : RefusedExitCode;
+    }
+
+    public static int Run(CommandLine options) => Run(options, Console.Error);
+
+    public static int Run(CommandLine options, TextWriter errors)
+    {
+        Action<string> log = errors.WriteLine;
+        // Outputs are checked before playing, so a typo in a path does not cost the run it was meant to keep.
+        foreach (var (flag, path) in Outputs(options))
+            if (OutputFiles.Problem(path) is string problem)
+            {
+                log($"silkrun: {flag} {path}: {problem}.");
+                return RefusedExitCode;
+            }
+
+        InputRecording? replay = null;
+        ContentLibrary content;
+        try
+        {
+            if (options.Replay != null) replay = InputRecording.Read(options.Replay);
+            string root = ContentLibrary.Locate(options.Content);
+            content = ContentLibrary.Load(root);
+            if (replay != null && ContentHash.Of(root) is var hash && hash != replay.ContentHash)
+                throw new RecordingException($"{options.Replay} was recorded with content {Short(replay.ContentHash)}, but this build's content is {Short(hash)}; a replay needs the content it was recorded with.");
+        }
+        catch (Exception e) when (e is ContentException or RecordingException)
+        {
+            log("SilkRun cannot start: " + e.Message);
+            WriteReport(options, new RunReport { error = e.Message }, log);
+            return RefusedExitCode;
+        }
+
+        var save = OpenSave(options, replay, log);
+        StoredKeyTypes.Check(save, log);
+        var gameOptions = new GameOptions
+        {
+            StartLevel = replay != null ? replay.StartLevel : options.Level,
+            Seed = replay?.Seed ?? options.Seed,
+            Log = log,
+        };
+        byte[] startSave = options.Record != null ? save.Snapshot() : Array.Empty<byte>();
+
         GameHost? host = null;
+        InputRecorder? recorder = null;
+        ProgressJournal? journal = null;
+        Rendering.RaylibRenderer? renderer = null;
         string? error = null;
         int exitCode = 0;
         try
         {
-            session = GameSession.Start(new GameOptions
-            {
-                SaveFolder = options.SaveDir,
-                StartLevel = options.Level,
-                Seed = options.Seed,
-                ContentFolder = options.Content,
-                Log = line => Console.Error.WriteLine(line),
-            });
-            AttachAnalyticsLog(session);
-            host = new GameHost(options, session);
+            var session = GameSession.Start(content, save, gameOptions);
+            AttachAnalyticsLog(session, log);
+            if (options.Record != null) recorder = new InputRecorder(session.World.Clock);
+            if (options.Journal != null) journal = new ProgressJournal(options.Journal);
+            host = new GameHost(options, session, replay, recorder) { Journal = journal };
             if (options.Headless)
             {
                 host.RunHeadless();
             }
             else
             {
-                using var renderer = new Rendering.RaylibRenderer(session.Content.Root, WindowWidth, WindowHeight, "SilkRun");
+                renderer = new Rendering.RaylibRenderer(session.Content.Root, WindowWidth, WindowHeight, "SilkRun");
                 renderer.SetTargetFps(60);
                 host.RunWindowed(renderer);
-                if (options.Screenshot != null) renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot));
             }
-            session.World.Save.Flush();
-        }
-        catch (ContentException e)
-        {
-            error = e.Message;
-            Console.Error.WriteLine("SilkRun cannot start: " + e.Message);
-            exitCode = 2;
         }
         catch (Exception e)
         {
             error = e.GetType().Name + ": " + e.Message;
-            Console.Error.WriteLine(e);
+            // A fault of the game itself: the whole trace, for whoever mends it.
+            errors.WriteLine(e);
             exitCode = 1;
         }
-        if (options.Report != null)
+        // Progress first: whatever fails below, the last second of play is on disk.
+        save.Flush();
+        journal?.Dispose();
+        if (renderer != null)
         {
-            var report = host?.Finish(error) ?? new RunReport { error = error };
-            File.WriteAllText(options.Report, report.ToJson());
+            if (options.Screenshot != null && !TryWrite("--screenshot", options.Screenshot, p => renderer.SaveScreenshot(p), log)) exitCode = Math.Max(exitCode, 1);
+            renderer.Dispose();
         }
+        var report = host?.Finish(error) ?? new RunReport { error = error };
+        if (report.error != null && error == null)
+        {
+            log("SilkRun: " + report.error);
+            exitCode = Math.Max(exitCode, 1);
+        }
+        if (recorder != null && host != null)
+        {
+            var recording = new InputRecording
+            {
+                ContentHash = ContentHash.Of(content.Root),
+                Seed = gameOptions.Seed,
+                StartLevel = gameOptions.StartLevel,
+                Frames = host.Frames,
+                Save = startSave,
+                Events = recorder.Events.ToArray(),
+            };
+            if (!TryWrite("--record", options.Record!, recording.Write, log)) exitCode = Math.Max(exitCode, 1);
+        }
+        if (!WriteReport(options, report, log)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
     }
 
-    /// <summary>Level starts and completions go to a log beside the save file; nothing leaves the machine.</summary>
-    private static void AttachAnalyticsLog(GameSession session)
+    /// <summary>
+    /// The store the run plays on: a replay's recorded progress (in memory); --save-dir; in memory for a headless or
+    /// a monkey run (a benchmark, a script or wild input never touches the player's own save); else the player's save.
+    /// </summary>
+    public static SaveStore OpenSave(CommandLine options, InputRecording? replay, Action<string> log)
     {
-        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
-        if (folder == null) return;
-        string log = Path.Combine(folder, "analytics.log");
+        if (replay != null) return SaveStore.FromSnapshot(replay.Save, out _)!;
+        if (options.SaveDir == "") return SaveStore.InMemory();
+        if (options.SaveDir != null) return SaveStore.Open(options.SaveDir, log);
+        return options.Headless || options.Monkey ? SaveStore.InMemory() : SaveStore.Open(SaveStore.DefaultFolder(), log);
+    }
+
+    private static IEnumerable<(string Flag, string Path)> Outputs(CommandLine options)
+    {
+        if (options.Report != null) yield return ("--report", options.Report);
+        if (options.Screenshot != null && !options.Headless) yield return ("--screenshot", options.Screenshot);
+        if (options.Record != null) yield return ("--record", options.Record);
+        if (options.Journal != null) yield return ("--journal", options.Journal);
+    }
+
+    private static bool WriteReport(CommandLine options, RunReport report, Action<string> log) =>
+        options.Report == null || TryWrite("--report", options.Report, p => File.WriteAllText(p, report.ToJson()), log);
+
+    /// <summary>Writes an output file, or says in one line why it could not be written.</summary>
+    private static bool TryWrite(string flag, string path, Action<string> write, Action<string> log)
+    {
+        try
+        {
+            write(Path.GetFullPath(path));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            log($"silkrun: {flag} {path} could not be written ({e.Message}).");
+            return false;
+        }
+    }
+
+    private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
+
+    /// <summary>
+    /// Level starts and completions go to a log beside the save file; nothing leaves the machine. A log that cannot
+    /// be written is said once and then left alone: it must never stop the game.
+    /// </summary>
+    private static void AttachAnalyticsLog(GameSession session, Action<string> log)
+    {
         session.World.MakeCurrent();
+        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
+        if (folder == null)
+        {
+            Analytics.Current.Sink = static _ => { };
+            return;
+        }
+        string path = Path.Combine(folder, "analytics.log");
+        bool failed = false;
         Analytics.Current.Sink = line =>
         {
-            try { File.AppendAllText(log, DateTime.Now.ToString("s") + " " + line + Environment.NewLine); }
-            catch (IOException) { }
+            if (failed) return;
+            try
+            {
+                File.AppendAllText(path, DateTime.Now.ToString("s") + " " + line + Environment.NewLine);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                failed = true;
+                log($"SilkRun: {path} cannot be written ({e.Message}); level starts and completions are not logged.");
+            }
         };
     }
 }

@@ -6,6 +6,16 @@ namespace SilkRun.Desktop;
 /// <summary>What a run writes with --report: progress, timing and the benchmark figures.</summary>
 public sealed class RunReport
 {
+    /// <summary>
+    /// Figures of the machine rather than of the run (time, speed, allocation, memory, window frames): a replay of a
+    /// recorded run gives the same report but for these.
+    /// </summary>
+    public static readonly string[] MachineFigures =
+    {
+        nameof(wallMilliseconds), nameof(speedFactor), nameof(allocatedBytesPerFrame), nameof(memoryAfter10), nameof(memoryAfter100),
+        nameof(frameTimeMedianMs), nameof(frameTimeP99Ms), nameof(frameTimeSamples), nameof(frameIntervalMedianMs), nameof(frameIntervalP99Ms),
+    };
+
     public int levelsCompleted { get; set; }
     public int frames { get; set; }
     public double simulatedSeconds { get; set; }
@@ -23,6 +33,29 @@ public sealed class RunReport
     public int rate { get; set; }
     public int range { get; set; }
     public int power { get; set; }
+
+    /// <summary>Names of the level scenes played, each once, in the order first met.</summary>
+    public List<string> scenesVisited { get; set; } = new();
+
+    /// <summary>Managed bytes in use (after a full collection) when the 10th and the 100th level were completed.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public long? memoryAfter10 { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public long? memoryAfter100 { get; set; }
+
+    /// <summary>With --monkey: its touches, button taps and key presses, and whether the bot then finished a level.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyTouches { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyButtonTaps { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public int? monkeyKeys { get; set; }
+
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public bool? monkeyRecovered { get; set; }
 
     /// <summary>Simulated seconds per wall second.</summary>
     public double speedFactor { get; set; }

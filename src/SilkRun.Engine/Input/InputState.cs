@@ -16,6 +16,9 @@ public sealed class InputState
     private bool pressQueued;
     private bool releaseQueued;
 
+    /// <summary>Hears every input fed in, in order, before it takes effect (a recorder of the run's input).</summary>
+    public IInputListener? Listener { get; set; }
+
     public float ScreenWidth { get; private set; } = 540;
     public float ScreenHeight { get; private set; } = 960;
 
@@ -26,6 +29,7 @@ public sealed class InputState
 
     public void SetScreenSize(float width, float height)
     {
+        Listener?.ScreenSizeSet(width, height);
         ScreenWidth = Math.Max(1, width);
         ScreenHeight = Math.Max(1, height);
     }
@@ -33,15 +37,24 @@ public sealed class InputState
     /// <summary>Where the pointer is and whether it is down. A press and a release within one frame both count.</summary>
     public void SetPointer(Vector2 position, bool isDown)
     {
+        Listener?.PointerSet(position, isDown);
         PointerPosition = position;
         if (isDown && !heldQueued) pressQueued = true;
         if (!isDown && heldQueued) releaseQueued = true;
         heldQueued = isDown;
     }
 
-    public void MovePointer(Vector2 position) => PointerPosition = position;
+    public void MovePointer(Vector2 position)
+    {
+        Listener?.PointerMoved(position);
+        PointerPosition = position;
+    }
 
-    public void PressKey(Key key) => keysQueued[(int)key] = true;
+    public void PressKey(Key key)
+    {
+        Listener?.KeyPressed(key);
+        keysQueued[(int)key] = true;
+    }
 
     /// <summary>True on the frame the key went down.</summary>
     public bool GetKeyDown(Key key) => keysDown[(int)key];

@@ -77,6 +77,63 @@ public sealed class SaveStore
     /// <summary>A store with no file behind it, for tests and benchmarks.</summary>
     public static SaveStore InMemory() => new(null, null);
 
+    /// <summary>Every value, in the save file's own form (the progress a recorded run started from).</summary>
+    public byte[] Snapshot() => (writer ??= new SaveFileWriter()).Encode(ints, floats, strings).ToArray();
+
+    /// <summary>
+    /// A store in memory holding a <see cref="Snapshot"/>; null when the bytes are not a save this game wrote,
+    /// with <paramref name="problem"/> saying why.
+    /// </summary>
+    public static SaveStore? FromSnapshot(ReadOnlyMemory<byte> snapshot, out string problem)
+    {
+        var store = new SaveStore(null, null);
+        return SaveFileReader.TryRead(snapshot, store.ints, store.floats, store.strings, out problem) ? store : null;
+    }
+
+    /// <summary>The type a key is stored under, or null when it is not stored.</summary>
+    public SaveValueType? TypeOf(string key) =>
+        ints.ContainsKey(key) ? SaveValueType.Int
+        : floats.ContainsKey(key) ? SaveValueType.Float
+        : strings.ContainsKey(key) ? SaveValueType.String
+        : null;
+
+    /// <summary>Every stored key with its type, in ordinal order of the keys (slow; start-up checks).</summary>
+    public IReadOnlyList<(string Key, SaveValueType Type)> StoredKeys()
+    {
+        var keys = new List<(string, SaveValueType)>();
+        foreach (var key in ints.Keys) keys.Add((key, SaveValueType.Int));
+        foreach (var key in floats.Keys) keys.Add((key, SaveValueType.Float));
+        foreach (var key in strings.Keys) keys.Add((key, SaveValueType.String));
+        keys.Sort((a, b) => StringComparer.Ordinal.Compare(a.Item1, b.Item1));
+        return keys;
+    }
+
+    /// <summary>A stored value as text, whatever its type, for messages; null when the key is not stored.</summary>
+    public string? Describe(string key) =>
+        ints.TryGetValue(key, out int i) ? i.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : floats.TryGetValue(key, out float f) ? f.ToString(System.Globalization.CultureInfo.InvariantCulture)
+        : strings.TryGetValue(key, out string? text) ? "\"" + text + "\""
+        : null;
+
+    /// <summary>
+    /// Copies the save file as it is on disk to <c>save.json.damaged-…</c> beside it, before the game overwrites
+    /// values it could not use; returns the copy's path, or null when there is no file (or it cannot be copied).
+    /// </summary>
+    public string? KeepCopyAside() => KeepCopyAside(DateTime.Now);
+
+    internal string? KeepCopyAside(DateTime now)
+    {
+        if (FilePath is null || !File.Exists(FilePath)) return null;
+        try
+        {
+            return DamagedSaveFile.CopyAside(FilePath, now);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         ints.TryGetValue(key, out int value) ? value : defaultValue;
 
@@ -122,10 +179,6 @@ public sealed class SaveStore
     }
 
     /// <summary>
-    /// Writes the save when something changed since the last write. A failed write is logged once and
-    /// the store stays dirty, so a later flush tries again with the then-current values.
-    /// </summary>
-    /// <summary>
     /// Writes the file when something changed and at least <paramref name="interval"/> seconds have passed
     /// since the last write. Every value is in memory (and read back) at once; this only bounds how often
     /// the disk is touched while a level runs, so a burst of coins is one write, not one each.
@@ -140,6 +193,10 @@ public sealed class SaveStore
 
     private double lastFlushTime = double.NegativeInfinity;
 
+    /// <summary>
+    /// Writes the save when something changed since the last write. A failed write is logged once and
+    /// the store stays dirty, so a later flush tries again with the then-current values.
+    /// </summary>
     public void Flush()
     {
         if (!IsDirty)

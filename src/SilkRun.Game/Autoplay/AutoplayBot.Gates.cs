@@ -51,9 +51,13 @@ public sealed partial class AutoplayBot
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
     }
 
+    /// <summary>How far ahead the nearest standing row of gates is, as last seen by <see cref="PreferGates"/>.</summary>
+    private float gateRowAhead = float.MaxValue;
+
     partial void PreferGates(float x, float z, float halfWidth, ref float target)
     {
         int count = GateRowAhead(z, out float ahead);
+        gateRowAhead = ahead;
         if (count == 0)
         {
             AimAtTarget(z, ref target);

@@ -21,6 +21,9 @@ public sealed partial class AutoplayBot
     public const float SawClearance = 1.9f;
     public const float MaxSideSpeed = 9f;
 
+    /// <summary>A saw this far past the next row of gates is left until the row is behind the spider.</summary>
+    public const float SawBeyondGates = 4f;
+
     private readonly World world;
     private readonly List<Button> buttons = new();
     private readonly List<GameObject> coins = new();
@@ -167,6 +170,8 @@ public sealed partial class AutoplayBot
                 var p = saw.Transform.Position;
                 float ahead = p.Z - z;
                 if (ahead < -1f || ahead > SawDanger) continue;
+                // A saw well beyond the gates ahead is dodged once they are passed, not by swerving into a worse gate.
+                if (ahead > gateRowAhead + SawBeyondGates) continue;
                 if (MathF.Abs(p.X - target) >= SawClearance) continue;
                 float left = p.X - SawClearance - 0.2f, right = p.X + SawClearance + 0.2f;
                 bool leftOk = left >= -halfWidth, rightOk = right <= halfWidth;

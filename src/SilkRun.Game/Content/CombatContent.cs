@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using SilkRun.Engine.Mathematics;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Data;
 
 namespace SilkRun.Game.Content;
@@ -67,11 +68,17 @@ public sealed class CombatContent
     private static CombatContent Read(string root)
     {
         string data = Path.Combine(root, ContentLibrary.DataFolder);
-        var stages = ReadStages(Path.Combine(data, CharacterDataFile));
+        string Name(string path) => ContentLibrary.DisplayName(root, path);
+        string stagesFile = Path.Combine(data, CharacterDataFile);
+        var stages = ParseStages(ReadText(stagesFile), Name(stagesFile));
         var parts = new LootItemData[BodyPartNames.Length];
         for (int i = 0; i < parts.Length; i++)
-            parts[i] = ReadBodyPart(Path.Combine(data, LootFolder, BodyPartNames[i] + ".json"), BodyPartNames[i]);
-        var (rate, range) = ReadCurves(Path.Combine(data, ShootCurvesFile));
+        {
+            string partFile = Path.Combine(data, LootFolder, BodyPartNames[i] + ".json");
+            parts[i] = ParseBodyPart(ReadText(partFile), Name(partFile), BodyPartNames[i]);
+        }
+        string curvesFile = Path.Combine(data, ShootCurvesFile);
+        var (rate, range) = ParseCurves(ReadText(curvesFile), Name(curvesFile));
         return new CombatContent(stages, parts, rate, range);
     }
 
@@ -102,6 +109,8 @@ public sealed class CombatContent
             var item = DataAssetReader.LootItem(fields);
             RequireLevels(fields, item, LootItemData.LootItemRewardType.Rate);
             RequireLevels(fields, item, LootItemData.LootItemRewardType.Range);
+            if (item.itemSprites.Count < MaxPartLevel)
+                throw fields.Error("itemSprites", $"lists {item.itemSprites.Count} sprites; a body part needs one for each of the levels 1 to {MaxPartLevel}.");
             return item;
         });
 
@@ -121,8 +130,25 @@ public sealed class CombatContent
         DataAssetReader.ReadFile(json, file, "ShootCurves", fields =>
         {
             fields.AllowOnly("rateCurve", "rangeCurve");
-            return (DataAssetReader.Curve(fields.Object("rateCurve")), DataAssetReader.Curve(fields.Object("rangeCurve")));
+            return (ShootingCurve(fields, "rateCurve"), ShootingCurve(fields, "rangeCurve"));
         });
+
+    /// <summary>
+    /// Seconds between shots or of flight: never below zero anywhere a stat can reach, at the keys or between
+    /// them (steep slopes can swing a curve under zero between two positive keys).
+    /// </summary>
+    private static Curve ShootingCurve(JsonFields file, string field)
+    {
+        var fields = file.Object(field);
+        var curve = DataAssetReader.Curve(fields, 0f);
+        for (int stat = ShootController.MinStat; stat <= ShootController.MaxStat; stat++)
+        {
+            float seconds = curve.Evaluate(stat);
+            if (!(seconds >= 0f))
+                throw new ContentException($"{fields.File}: {fields.Context}: field \"keys\" take the curve to {JsonFields.Number(seconds)} at {stat}; its seconds must not go below 0 for any stat from 0 to {ShootController.MaxStat}.");
+        }
+        return curve;
+    }
 
     private static string ReadText(string path)
     {

@@ -13,6 +13,9 @@ public sealed class ContentLibrary
     public const string DataFolder = "data";
     public const string MovementDataFile = "MovementData.json";
 
+    /// <summary>Units a second; slower, a level of a few hundred units takes minutes.</summary>
+    public const float MinForwardSpeed = 1f;
+
     private ContentLibrary(string root, MovementData movement, IReadOnlyList<LevelDefinition> levels)
     {
         Root = root;
@@ -50,6 +53,8 @@ public sealed class ContentLibrary
         var levels = new List<LevelDefinition>();
         foreach (var file in files)
             levels.Add(LevelParser.Parse(ReadText(file), DisplayName(root, file), movement));
+        // The shooting data too, so a broken data file is refused here rather than while a scene is built.
+        CombatContent.Load(root);
         return new ContentLibrary(root, movement, levels);
     }
 
@@ -57,22 +62,16 @@ public sealed class ContentLibrary
 
     public static MovementData ParseMovement(string json, string file)
     {
-        try
+        using var document = ContentJson.Parse(json, file);
+        var fields = new JsonFields(document.RootElement, file, "MovementData");
+        fields.AllowOnly("swerveSpeed", "maxLevelWidth", "forwardSpeed");
+        return new MovementData
         {
-            using var document = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            var fields = new JsonFields(document.RootElement, file, "MovementData");
-            fields.AllowOnly("swerveSpeed", "maxLevelWidth", "forwardSpeed");
-            return new MovementData
-            {
-                swerveSpeed = fields.Float("swerveSpeed", 5f, 0.01f, 100f),
-                maxLevelWidth = fields.Float("maxLevelWidth", 0.5f, 50f),
-                forwardSpeed = fields.Float("forwardSpeed", 0f, 100f),
-            };
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
+            swerveSpeed = fields.Float("swerveSpeed", 5f, 0.01f, 100f),
+            maxLevelWidth = fields.Float("maxLevelWidth", 0.5f, 50f),
+            // A runner that never moves never reaches the finish.
+            forwardSpeed = fields.Float("forwardSpeed", MinForwardSpeed, 100f),
+        };
     }
 
     private static string ReadText(string file)
@@ -87,6 +86,7 @@ public sealed class ContentLibrary
         }
     }
 
-    private static string DisplayName(string root, string file) =>
-        Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(root)), Path.GetRelativePath(root, file)).Replace('\\', '/');
+    /// <summary>A file as messages name it: the content folder's own name, then the path inside it.</summary>
+    internal static string DisplayName(string root, string file) =>
+        Path.Combine(Path.GetFileName(Path.TrimEndingDirectorySeparator(Path.GetFullPath(root))), Path.GetRelativePath(root, file)).Replace('\\', '/');
 }

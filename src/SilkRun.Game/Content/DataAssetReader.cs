@@ -12,20 +12,11 @@ namespace SilkRun.Game.Content;
 /// </summary>
 public static class DataAssetReader
 {
-    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     /// <summary>Parses a whole file and hands its root object to <paramref name="read"/>.</summary>
     public static T ReadFile<T>(string json, string file, string context, Func<JsonFields, T> read)
     {
-        try
-        {
-            using var document = JsonDocument.Parse(json, Options);
-            return read(new JsonFields(document.RootElement, file, context));
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{file}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
-        }
+        using var document = ContentJson.Parse(json, file);
+        return read(new JsonFields(document.RootElement, file, context));
     }
 
     public static LootItemData LootItem(JsonFields fields)
@@ -87,8 +78,11 @@ public static class DataAssetReader
         };
     }
 
-    /// <summary>A curve: "keys" in time order, each a time, a value and optional in/out slopes (default flat).</summary>
-    public static Curve Curve(JsonFields fields)
+    /// <summary>
+    /// A curve: "keys" in time order, each a time, a value (at least <paramref name="minValue"/>) and optional
+    /// in/out slopes (default flat).
+    /// </summary>
+    public static Curve Curve(JsonFields fields, float minValue = float.NegativeInfinity)
     {
         fields.AllowOnly("keys");
         var keys = new List<CurveKey>();
@@ -101,7 +95,7 @@ public static class DataAssetReader
             float time = key.Float("time");
             if (time < lastTime) throw key.Error("time", "must not be before the previous key's time.");
             lastTime = time;
-            keys.Add(new CurveKey(time, key.Float("value"), key.Float("inTangent", 0f, float.MinValue, float.MaxValue), key.Float("outTangent", 0f, float.MinValue, float.MaxValue)));
+            keys.Add(new CurveKey(time, key.Float("value", minValue, float.PositiveInfinity), key.Float("inTangent", 0f, float.MinValue, float.MaxValue), key.Float("outTangent", 0f, float.MinValue, float.MaxValue)));
             index++;
         }
         if (keys.Count == 0) throw fields.Error("keys", "must list at least one key.");

@@ -41,8 +41,10 @@ public readonly struct JsonFields
         if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double number) || !double.IsFinite(number))
             throw Error(field, $"must be a number, found {Describe(value)}.");
         float result = (float)number;
+        if (!float.IsFinite(result))
+            throw Error(field, $"= {value.GetRawText()} is too large for a number of the game.");
         if (result < min || result > max)
-            throw Error(field, $"= {result.ToString(CultureInfo.InvariantCulture)} is out of range ({Range(min, max)}).");
+            throw Error(field, $"= {value.GetRawText()} is out of range ({Range(min, max)}).");
         return result;
     }
 
@@ -102,10 +104,20 @@ public readonly struct JsonFields
                 throw new ContentException($"{File}: {Context}: unknown field \"{property.Name}\" (known: {string.Join(", ", known)}).");
     }
 
+    /// <summary>The raw text of a field as the file writes it (for messages that quote the designer's number).</summary>
+    public string Raw(string field) => Get(field).GetRawText();
+
+    /// <summary>
+    /// A limit or computed number for a message, to four decimals and culture-free: limits are floats, and their
+    /// full double expansion (3.3000001907348633) is noise to a designer.
+    /// </summary>
+    public static string Number(double value) =>
+        Math.Round(value, 4).ToString("0.####", CultureInfo.InvariantCulture);
+
     private static string Range(double min, double max)
     {
-        string lo = double.IsNegativeInfinity(min) || min <= int.MinValue ? "" : min.ToString(CultureInfo.InvariantCulture);
-        string hi = double.IsPositiveInfinity(max) || max >= int.MaxValue ? "" : max.ToString(CultureInfo.InvariantCulture);
+        string lo = double.IsNegativeInfinity(min) || min <= int.MinValue ? "" : Number(min);
+        string hi = double.IsPositiveInfinity(max) || max >= int.MaxValue ? "" : Number(max);
         if (lo.Length > 0 && hi.Length > 0) return $"{lo} to {hi}";
         return lo.Length > 0 ? $"at least {lo}" : $"at most {hi}";
     }

@@ -12,7 +12,7 @@ public static class SceneryStyles
 {
     public sealed record Style(string Name, Colour Ground, Colour Verge, Colour PropA, Colour PropB, Colour Fog, SkyMaterial Sky, PropKind Props);
 
-    public enum PropKind { Trees, Cacti, Pines, Crystals, Mushrooms }
+    public enum PropKind { Trees, Cacti, Pines, Crystals, Mushrooms, Palms, Rocks }
 
     private static readonly Style[] Styles =
     {
@@ -26,6 +26,12 @@ public static class SceneryStyles
             new SkyMaterial("night", Models.Hex("#0E1030"), Models.Hex("#3A3470")), PropKind.Crystals),
         new("candy", Models.Hex("#F7B6D2"), Models.Hex("#EE94BD"), Models.Hex("#FFF1F7"), Models.Hex("#E0457B"), Models.Hex("#FCE1EE"),
             new SkyMaterial("candy", Models.Hex("#C58CF0"), Models.Hex("#FFE0F0")), PropKind.Mushrooms),
+        new("autumn", Models.Hex("#C9A24A"), Models.Hex("#B0853A"), Models.Hex("#E0612A"), Models.Hex("#6E4325"), Models.Hex("#F3DDB8"),
+            new SkyMaterial("autumn", Models.Hex("#E59A5C"), Models.Hex("#F8E2C4")), PropKind.Trees),
+        new("beach", Models.Hex("#F2DFA4"), Models.Hex("#3FC1C9"), Models.Hex("#3DA35D"), Models.Hex("#A87B4F"), Models.Hex("#D8F3F6"),
+            new SkyMaterial("beach", Models.Hex("#3AA8E8"), Models.Hex("#DDF6FA")), PropKind.Palms),
+        new("lava", Models.Hex("#3A2A2A"), Models.Hex("#5A2A1E"), Models.Hex("#FF6A1A"), Models.Hex("#4A3838"), Models.Hex("#5A2A24"),
+            new SkyMaterial("lava", Models.Hex("#2A0E0E"), Models.Hex("#B8431E")), PropKind.Rocks),
     };
 
     public static IEnumerable<string> Names => Styles.Select(s => s.Name);
@@ -82,6 +88,15 @@ public static class SceneryStyles
             case PropKind.Crystals:
                 Models.Part(world, p, "Crystal", Shape.Cone, new Vector3(0, 1.4f * size, 0), new Vector3(0.9f, 2.8f, 0.9f) * size, style.PropA, emission: 0.5f, isStatic: true);
                 Models.Part(world, p, "Shard", Shape.Cone, new Vector3(0.7f * size, 0.8f * size, 0.2f), new Vector3(0.6f, 1.6f, 0.6f) * size, style.PropB, euler: new Vector3(0, 0, -20), emission: 0.5f, isStatic: true);
+                break;
+            case PropKind.Palms:
+                Models.Part(world, p, "Trunk", Shape.Cylinder, new Vector3(0, 1.6f * size, 0), new Vector3(0.35f, 3.2f, 0.35f) * size, style.PropB, euler: new Vector3(0, 0, 6), isStatic: true);
+                for (int leaf = 0; leaf < 4; leaf++)
+                    Models.Part(world, p, "Leaf", Shape.Sphere, new Vector3(0, 3.3f * size, 0), new Vector3(2.6f, 0.25f, 0.7f) * size, style.PropA, euler: new Vector3(0, leaf * 45f, -12f), isStatic: true);
+                break;
+            case PropKind.Rocks:
+                Models.Part(world, p, "Rock", Shape.Sphere, new Vector3(0, 0.5f * size, 0), new Vector3(2.2f, 1.4f, 1.8f) * size, style.PropB, isStatic: true);
+                Models.Part(world, p, "Ember", Shape.Cone, new Vector3(0.4f * size, 1.1f * size, 0), new Vector3(0.5f, 1.4f, 0.5f) * size, style.PropA, euler: new Vector3(0, 0, -15), emission: 0.8f, isStatic: true);
                 break;
             case PropKind.Mushrooms:
                 Models.Part(world, p, "Stalk", Shape.Cylinder, new Vector3(0, 0.7f * size, 0), new Vector3(0.6f, 1.4f, 0.6f) * size, style.PropA, isStatic: true);

@@ -126,6 +126,9 @@ public sealed partial class Progress
         }
     }
 
+    /// <summary>Puts the spider at a stage (within 0–4): for a game started at a chosen stage, as the content check does.</summary>
+    public void SetSpiderStage(int stage) => Store.SetInt(SaveKeys.CharacterLevel, Math.Clamp(stage, 0, HighestStage));
+
     /// <summary>Stores a stage of 0 back when that is what reads, so the key is present from the first level on.</summary>
     public void KeepStageStored()
     {

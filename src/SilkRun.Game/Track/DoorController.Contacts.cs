@@ -30,14 +30,25 @@ public sealed partial class DoorController
     /// Passing a free gate applies it and shuts both gates of the pair. A barred gate bounces the spider back
     /// once; touched again it just sinks, giving nothing.
     /// </summary>
-    private void TouchSpider()
+    private void TouchSpider(Engine.Scene.Transform spider)
     {
+        // The two gates of a pair meet, so a spider across the seam touches both at once: the one its middle is in counts.
+        var partner = _otherDoor;
+        if (partner != null && partner.DoorCollider is { Enabled: true } && partner.GameObject.ActiveInHierarchy)
+        {
+            float x = spider.Position.X;
+            if (MathF.Abs(partner.Transform.Position.X - x) < MathF.Abs(Transform.Position.X - x))
+            {
+                partner.TouchSpider(spider);
+                return;
+            }
+        }
         if (!activeBarrier)
         {
             Apply();
             Sink();
-            var partner = _otherDoor?.DoorCollider;
-            if (partner != null) partner.Enabled = false;
+            var partnerCollider = _otherDoor?.DoorCollider;
+            if (partnerCollider != null) partnerCollider.Enabled = false;
             var own = DoorCollider;
             if (own != null) own.Enabled = false;
             return;

@@ -183,6 +183,6 @@ public sealed partial class DoorController : Component, ITriggerListener
             TouchWeb(web);
             return;
         }
-        if (other.CompareTag(Tags.Player)) TouchSpider();
+        if (other.CompareTag(Tags.Player)) TouchSpider(other.Transform);
     }
 }

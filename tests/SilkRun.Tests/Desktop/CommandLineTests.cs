@@ -18,12 +18,17 @@ public class CommandLineTests
             Seed = -4, Report = "r.json", Screenshot = "s.png",
         }, options);
         Assert.Equal(1, CommandLine.Parse(Array.Empty<string>()).Seed);
+        Assert.Equal(new CommandLine { Validate = true, Content = "c", Record = "a.rec", Monkey = true, Journal = "j" },
+            CommandLine.Parse(new[] { "--validate", "--content", "c", "--record", "a.rec", "--monkey", "--journal", "j" }));
+        Assert.Equal(new CommandLine { Replay = "a.rec", Headless = true, Report = "r.json" },
+            CommandLine.Parse(new[] { "--replay", "a.rec", "--headless", "--report", "r.json" }));
     }
 
     [Theory]
     [InlineData("--level", "0", "--level must be 1 or more.")]
     [InlineData("--level", "two", "--level needs a whole number, not \"two\".")]
-    [InlineData("--seconds", "-1", "--seconds needs a positive number of seconds, not \"-1\".")]
+    [InlineData("--seconds", "-1", "--seconds needs a positive number of seconds up to 30000000, not \"-1\".")]
+    [InlineData("--seconds", "1e30", "--seconds needs a positive number of seconds up to 30000000, not \"1e30\".")]
     [InlineData("--report", null, "--report needs a value.")]
     [InlineData("--fast", null, "Unknown option --fast.")]
     public void A_wrong_flag_is_named_in_the_message(string flag, string? value, string message)

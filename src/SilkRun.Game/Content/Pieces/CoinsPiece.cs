@@ -27,7 +27,7 @@ public sealed class CoinsPiece : IPieceKind
         int count = fields.Int("count", 1, 1, 50);
         float spacing = fields.Float("spacing", 2f, 0.5f, 20f);
         if (z + (count - 1) * spacing > level.TrackLength)
-            throw fields.Error("count", $"= {count} with spacing {spacing} runs past the end of the track ({level.TrackLength}).");
+            throw fields.Error("count", $"= {count} with spacing {JsonFields.Number(spacing)} runs past the end of the track ({JsonFields.Number(level.TrackLength)}).");
         return new Definition { Kind = Name, Index = index, X = x, Z = z, Count = count, Spacing = spacing };
     }
 

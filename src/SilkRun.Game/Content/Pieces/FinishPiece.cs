@@ -10,7 +10,9 @@ public sealed class FinishPiece : IPieceKind
 {
     public sealed record Definition : PieceDefinition;
 
-    public string Name => "finish";
+    public const string KindName = "finish";
+
+    public string Name => KindName;
 
     public PieceDefinition Parse(JsonFields fields, LevelParseContext level, int index)
     {

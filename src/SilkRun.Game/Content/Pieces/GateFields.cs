@@ -57,7 +57,7 @@ internal static class GateFields
             float limit = level.HalfWidth - GateModel.HalfWidth + LevelBuilder.RoadMargin;
             float left = moving.Float("left", -limit, limit);
             float right = moving.Float("right", -limit, limit);
-            if (right <= left) throw moving.Error("right", $"= {right} must be to the right of \"left\" ({left}).");
+            if (right <= left) throw moving.Error("right", $"= {moving.Raw("right")} must be to the right of \"left\" ({moving.Raw("left")}).");
             swing = (left, right);
         }
 

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace SilkRun.Game.Content.Pieces;
 
 /// <summary>
-/// Two gates side by side at "z", "spread" units either side of the middle (default 2), each given as "left" and
-/// "right" with the gate fields. Passing one shuts the other.
+/// Two gates side by side at "z", "spread" units either side of the middle, each given as "left" and "right" with
+/// the gate fields. Passing one shuts the other. By default the two gates meet in the middle, so a spider running
+/// straight on takes one of them; it can only skip both by swerving round the outside.
 /// </summary>
 public sealed class GatePairPiece : IPieceKind
 {
@@ -15,11 +16,17 @@ public sealed class GatePairPiece : IPieceKind
         public float Spread { get; init; }
     }
 
-    public const float DefaultSpread = 2f;
+    /// <summary>The gates' inner edges meet at the middle of the pair.</summary>
+    public const float DefaultSpread = GateModel.HalfWidth;
 
-    /// <summary>Closer, the gates would overlap; further, they would no longer find each other as a pair.</summary>
-    public const float MinSpread = 1.5f;
-    public const float MaxSpread = 2.5f;
+    /// <summary>Closer, the gates would overlap.</summary>
+    public const float MinSpread = GateModel.HalfWidth;
+
+    /// <summary>
+    /// Further, the gap between the gates would come near the spider's width and open a lane through the pair
+    /// that touches neither gate; this leaves a gap of at most 1 unit against a body 1.4 wide.
+    /// </summary>
+    public const float MaxSpread = GateModel.HalfWidth + 0.5f;
 
     public string Name => "gatePair";
 

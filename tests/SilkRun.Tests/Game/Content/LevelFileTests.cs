@@ -8,8 +8,11 @@ public class LevelFileTests
     private static readonly MovementData Movement = new() { forwardSpeed = 9, maxLevelWidth = 4, swerveSpeed = 0.75f };
     private const string Scenery = "\"scenery\": [\"meadow\", \"desert\", \"snow\", \"night\", \"candy\"]";
 
+    private const string Finish = "{ \"kind\": \"finish\", \"z\": 90 }";
+
+    /// <summary>A level of 100 units with the given pieces first and its finish last.</summary>
     private static string Level(string pieces, string extra = "") =>
-        "{ \"name\": \"t\", \"trackLength\": 100, " + Scenery + extra + ", \"pieces\": [" + pieces + "] }";
+        "{ \"name\": \"t\", \"trackLength\": 100, " + Scenery + extra + ", \"pieces\": [" + pieces + (pieces.Length > 0 ? ", " : "") + Finish + "] }";
 
     [Fact]
     public void Every_shipped_level_reads_and_ends_in_a_final_nest()
@@ -54,7 +57,7 @@ public class LevelFileTests
             Directory.CreateDirectory(Path.Combine(root, "levels"));
             Directory.CreateDirectory(Path.Combine(root, "data"));
             File.WriteAllText(Path.Combine(root, "data", "MovementData.json"), "{ \"maxLevelWidth\": 4, \"forwardSpeed\": 9 }");
-            File.WriteAllText(Path.Combine(root, "levels", "level01.json"), Level("{ \"kind\": \"finish\", \"z\": 90 }"));
+            File.WriteAllText(Path.Combine(root, "levels", "level01.json"), Level(""));
             File.WriteAllText(Path.Combine(root, "levels", "level02.json"), Level("{ \"kind\": \"coins\", \"x\": 0 }"));
             var error = Assert.Throws<ContentException>(() => ContentLibrary.Load(root));
             Assert.Contains("levels/level02.json: pieces[0] (coins): field \"z\" is missing.", error.Message);

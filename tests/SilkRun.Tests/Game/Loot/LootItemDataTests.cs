@@ -79,6 +79,7 @@ public class LootItemDataTests
         { """{ "itemName": "x", "itemSprites": [], "LootItemDataRewards": [] }""", "mouth.json: mouthData: field \"LootItemDataRewards\" must list at least one reward." },
         { """{ "itemName": "x", "itemSprites": [], "LootItemDataRewards": [ { "RewardType": "Mouth", "RewardValuesByLevel": [1] }, { "RewardType": "Rate", "RewardValuesByLevel": [1,2,3,4,5,6,7,8,9] } ] }""", "mouth.json: mouthData: field \"LootItemDataRewards\" has no Range reward" },
         { """{ "itemName": "x", "itemSprites": [], "LootItemDataRewards": [ { "RewardType": "Rate", "RewardValuesByLevel": [1,2,3,4,5,6,7,8,9] }, { "RewardType": "Range", "RewardValuesByLevel": [1,2,3] } ] }""", "mouth.json: mouthData: field \"LootItemDataRewards\" Range reward lists 3 levels; it needs a value for each of the levels 1 to 9." },
+        { """{ "itemName": "x", "itemSprites": ["m1", "m2"], "LootItemDataRewards": [ { "RewardType": "Rate", "RewardValuesByLevel": [1,2,3,4,5,6,7,8,9] }, { "RewardType": "Range", "RewardValuesByLevel": [1,2,3,4,5,6,7,8,9] } ] }""", "mouth.json: mouthData: field \"itemSprites\" lists 2 sprites; a body part needs one for each of the levels 1 to 9." },
         { """{ "itemName": "x", "itemSprites": [], "LootItemDataRewards": [], "price": 3 }""", "mouth.json: mouthData: unknown field \"price\"" },
         { """{ "itemName": "x", """, "mouth.json: not valid JSON" },
     };

@@ -94,6 +94,35 @@ public class DoorControllerTests
         Assert.True(right.GameObject.ActiveSelf);
     }
 
+    /// <summary>
+    /// A pair as a level builds it by default leaves no lane between its gates: a spider running straight on takes
+    /// exactly one of the two, wherever it runs between their outer halves (0 is the middle, where they meet).
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.3f)]
+    [InlineData(-0.6f)]
+    [InlineData(GateModel.HalfWidth)]
+    [InlineData(-GateModel.HalfWidth - 0.5f)]
+    public void A_default_pair_leaves_no_lane_between_its_gates(float runnerX)
+    {
+        const float spread = GatePairPiece.DefaultSpread;
+        var scene = TrackScene.Build((w, t) =>
+        {
+            TrackScene.Gate(w, t, -spread, 6, DoorType.Rate, 10);
+            TrackScene.Gate(w, t, spread, 6, DoorType.Range, 10);
+        });
+        int rate = scene.Shooter.Rate, range = scene.Shooter.Range;
+        scene.Runner.Transform.Position = new System.Numerics.Vector3(runnerX, 0, 0);
+
+        scene.Run();
+        scene.Seconds(1.5f);
+
+        int gained = (scene.Shooter.Rate - rate) + (scene.Shooter.Range - range);
+        Assert.Equal(10, gained);
+        Assert.Equal(runnerX < 0 || runnerX == 0, scene.Shooter.Rate == rate + 10);
+    }
+
     [Fact]
     public void With_several_gates_near_the_last_one_found_is_the_partner()
     {

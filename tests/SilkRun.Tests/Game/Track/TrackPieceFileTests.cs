@@ -15,7 +15,7 @@ public class TrackPieceFileTests
     private static readonly MovementData Movement = new() { forwardSpeed = 9, maxLevelWidth = 4, swerveSpeed = 0.75f };
 
     private static LevelDefinition Parse(string piece) => LevelParser.Parse(
-        "{ \"name\": \"t\", \"trackLength\": 100, \"scenery\": [\"meadow\", \"desert\", \"snow\", \"night\", \"candy\"], \"pieces\": [" + piece + "] }",
+        "{ \"name\": \"t\", \"trackLength\": 100, \"scenery\": [\"meadow\", \"desert\", \"snow\", \"night\", \"candy\"], \"pieces\": [" + piece + ", { \"kind\": \"finish\", \"z\": 95 }] }",
         "levels/bad.json", Movement);
 
     [Fact]
@@ -43,7 +43,7 @@ public class TrackPieceFileTests
     [InlineData("{ \"kind\": \"gate\", \"x\": 0, \"z\": 10, \"type\": \"rate\", \"value\": 1, \"moving\": { \"left\": 2, \"right\": -2 } }", "pieces[0] (gate).moving: field \"right\" = -2 must be to the right of \"left\" (2).")]
     [InlineData("{ \"kind\": \"gatePair\", \"z\": 10, \"left\": { \"type\": \"rate\", \"value\": 1 }, \"right\": { \"type\": \"rate\", \"value\": 1, \"barrier\": { \"kind\": \"glass\" } } }", "pieces[0] (gatePair).right.barrier: field \"kind\" = \"glass\" is not a barrier (known: bricks, honeycomb).")]
     [InlineData("{ \"kind\": \"gatePair\", \"z\": 10, \"left\": { \"type\": \"rate\", \"value\": 1, \"barrier\": { \"kind\": \"bricks\", \"health\": 0 } }, \"right\": { \"type\": \"double\" } }", "pieces[0] (gatePair).left.barrier: field \"health\" = 0 is out of range (1 to 100000).")]
-    [InlineData("{ \"kind\": \"gatePair\", \"z\": 10, \"spread\": 4, \"left\": { \"type\": \"double\" }, \"right\": { \"type\": \"double\" } }", "pieces[0] (gatePair): field \"spread\" = 4 is out of range (1.5 to 2.5).")]
+    [InlineData("{ \"kind\": \"gatePair\", \"z\": 10, \"spread\": 2, \"left\": { \"type\": \"double\" }, \"right\": { \"type\": \"double\" } }", "pieces[0] (gatePair): field \"spread\" = 2 is out of range (1.3 to 1.8).")]
     [InlineData("{ \"kind\": \"gatePair\", \"z\": 10, \"left\": { \"type\": \"double\", \"x\": 1 }, \"right\": { \"type\": \"double\" } }", "pieces[0] (gatePair).left: unknown field \"x\"")]
     [InlineData("{ \"kind\": \"target\", \"x\": 0, \"z\": 10, \"health\": 5, \"pieces\": 40 }", "pieces[0] (target): field \"pieces\" = 40 is out of range (1 to 27).")]
     public void A_wrong_gate_or_target_is_refused_naming_file_piece_and_field(string piece, string expected)

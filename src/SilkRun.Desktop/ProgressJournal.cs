@@ -1,0 +1,42 @@
+using System.Buffers.Text;
+using SilkRun.Engine.Storage;
+using SilkRun.Game.Core;
+
+namespace SilkRun.Desktop;
+
+/// <summary>
+/// With --journal FILE: every half second of play, one line "frame level coins" of the progress held in memory,
+/// written straight to the file (no buffer of our own), so that after the process is killed the file tells what
+/// the save should hold at least. The crash test compares the two.
+/// </summary>
+public sealed class ProgressJournal : IDisposable
+{
+    public const int EveryFrames = 30;
+
+    private readonly FileStream stream;
+    private readonly byte[] line = new byte[64];
+
+    public ProgressJournal(string path) =>
+        stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
+
+    /// <summary>Called after each frame; writes on every <see cref="EveryFrames"/>th.</summary>
+    public void AfterFrame(int frame, SaveStore save)
+    {
+        if (frame % EveryFrames != 0) return;
+        int length = 0;
+        Append(frame, ref length);
+        Append(save.GetInt(SaveKeys.Level), ref length);
+        Append(save.GetInt(SaveKeys.Coin), ref length);
+        line[length - 1] = (byte)'\n';
+        stream.Write(line, 0, length);
+    }
+
+    private void Append(int value, ref int length)
+    {
+        Utf8Formatter.TryFormat(value, line.AsSpan(length), out int written);
+        length += written;
+        line[length++] = (byte)' ';
+    }
+
+    public void Dispose() => stream.Dispose();
+}

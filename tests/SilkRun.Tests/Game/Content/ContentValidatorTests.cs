@@ -1,0 +1,149 @@
+using SilkRun.Desktop;
+using SilkRun.Game.Content;
+using SilkRun.Game.Validation;
+
+namespace SilkRun.Tests.Game.Content;
+
+/// <summary>The content check (--validate) over the shipped content and over broken copies of it.</summary>
+public sealed class ContentValidatorTests : IDisposable
+{
+    private readonly string copy = Path.Combine(Path.GetTempPath(), "silkrun-check-" + Guid.NewGuid().ToString("N"), "content");
+
+    public void Dispose()
+    {
+        var parent = Path.GetDirectoryName(copy)!;
+        if (Directory.Exists(parent)) Directory.Delete(parent, recursive: true);
+    }
+
+    private static (int Exit, string[] Lines) Validate(string? content, IReadOnlySet<string>? sprites = null)
+    {
+        var output = new StringWriter();
+        int exit = Program.Validate(new CommandLine { Validate = true, Content = content }, output, sprites);
+        return (exit, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+    }
+
+    private void CopyShipped()
+    {
+        string shipped = ContentLibrary.Locate();
+        foreach (var folder in new[] { ContentLibrary.LevelsFolder, ContentLibrary.DataFolder })
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+    }
+
+    private void Edit(string file, string from, string to)
+    {
+        string path = Path.Combine(copy, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(from, text);
+        File.WriteAllText(path, text.Replace(from, to));
+    }
+
+    [Fact]
+    public void The_shipped_content_passes_every_check()
+    {
+        var (exit, lines) = Validate(null);
+
+        Assert.Equal(new[] { lines[^1] }, lines);
+        Assert.StartsWith("Content check passed: ", lines[0]);
+        Assert.Equal(0, exit);
+        Assert.Contains("level scenes", lines[0]);
+    }
+
+    public static TheoryData<string, string, string, string> Breakages => new()
+    {
+        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258 }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
+            "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
+        { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
+            "content/levels/level02.json: pieces[1]: field \"kind\" = \"sawblade\" is not a piece kind" },
+        { "levels/level04.json", "\"name\": \"第四关\"", "\"name\": \"第五关\"",
+            "content/levels/level05.json: level: field \"name\" = \"第五关\" is the name of content/levels/level04.json too" },
+        { "data/ShootCurves.json", "\"value\": 0.4,", "\"value\": -0.4,",
+            "content/data/ShootCurves.json: ShootCurves.rateCurve.keys[1]: field \"value\" = -0.4 is out of range (at least 0)." },
+        { "data/MovementData.json", "\"forwardSpeed\": 9.0", "\"forwardSpeed\": 0",
+            "content/data/MovementData.json: MovementData: field \"forwardSpeed\" = 0 is out of range (1 to 100)." },
+        { "data/CharacterData.json", "{ \"baseRate\": 240,", "{ \"baseRate\": 240 ",
+            "content/data/CharacterData.json: not valid JSON (line 8" },
+        { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
+            "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Breakages))]
+    public void A_broken_copy_is_refused_with_a_line_naming_file_object_and_field(string file, string from, string to, string expected)
+    {
+        CopyShipped();
+        Edit(file, from, to);
+
+        var (exit, lines) = Validate(copy);
+
+        Assert.Equal(Program.RefusedExitCode, exit);
+        Assert.Contains(lines, l => l.StartsWith(expected, StringComparison.Ordinal));
+        Assert.StartsWith("Content check failed with ", lines[^1]);
+    }
+
+    [Fact]
+    public void Too_few_level_scenes_an_empty_file_and_every_broken_piece_are_all_listed_at_once()
+    {
+        CopyShipped();
+        File.Delete(Path.Combine(copy, "levels", "level07.json"));
+        File.Delete(Path.Combine(copy, "levels", "level08.json"));
+        File.WriteAllText(Path.Combine(copy, "data", "loot", "mouthData.json"), "");
+        Edit("levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"saw\", \"x\": 20, \"z\": 24 }");
+        Edit("levels/level02.json", "{ \"kind\": \"pet\", \"x\": 2.5, \"z\": 96 }", "{ \"kind\": \"pet\", \"z\": 96 }");
+
+        var (_, lines) = Validate(copy);
+
+        Assert.Contains("content/levels: level scenes: there are 6 level scenes; the level cycle needs at least 7, since after the last it goes on from the seventh.", lines);
+        Assert.Contains("content/data/loot/mouthData.json: the file is empty.", lines);
+        Assert.Contains("content/levels/level02.json: pieces[1] (saw): field \"x\" = 20 is out of range (-4 to 4).", lines);
+        Assert.Contains("content/levels/level02.json: pieces[9] (pet): field \"x\" is missing.", lines);
+        Assert.Equal(lines.Length, lines.Distinct().Count());
+        Assert.StartsWith("Content check failed with 4 problems", lines[^1]);
+    }
+
+    [Fact]
+    public void Sprite_names_are_checked_against_a_catalogue_when_one_is_given()
+    {
+        var all = new HashSet<string>();
+        foreach (var part in new[] { "mouth", "sting", "leg_left", "leg_right" })
+            for (int level = 1; level <= 9; level++) all.Add($"{part}_{level}");
+        string shipped = ContentLibrary.Locate();
+        Assert.Equal(0, Validate(shipped, all).Exit);
+
+        all.Remove("mouth_3");
+        var (exit, lines) = Validate(shipped, all);
+
+        Assert.Equal(Program.RefusedExitCode, exit);
+        Assert.Equal("content/data/loot/mouthData.json: mouthData: field \"itemSprites[2]\" = \"mouth_3\" is not a sprite the game can draw.", lines[0]);
+        Assert.DoesNotContain("not checked", lines[^1]);
+    }
+
+    private sealed class OddsCheck : IContentCheck
+    {
+        public string Name => "odds";
+
+        public void Run(ContentCheckContext content)
+        {
+            content.SharesAddUp("data/Odds.json", "EggChance", "chances", new[] { 50f, 30f, 15f }, 100f);
+            content.Covers("data/Odds.json", "EggChance", "prizes", 2, 5, "one for each spider stage");
+            throw new InvalidOperationException("a slip in the check itself");
+        }
+    }
+
+    [Fact]
+    public void A_check_of_a_later_data_file_reports_through_the_helpers_and_its_own_failure_is_a_line_not_a_crash()
+    {
+        var result = ContentValidator.Run(ContentLibrary.Locate(), new ContentCheckOptions { Checks = new IContentCheck[] { new OddsCheck() } });
+
+        Assert.Equal(new[]
+        {
+            "content/data/Odds.json: EggChance: field \"chances\" adds up to 95; its shares must add up to 100.",
+            "content/data/Odds.json: EggChance: field \"prizes\" lists 2 entries; it needs 5, one for each spider stage.",
+            "content: check \"odds\": stopped with InvalidOperationException: a slip in the check itself",
+        }, result.Problems);
+    }
+}
