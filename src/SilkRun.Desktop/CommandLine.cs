@@ -1,4 +1,5 @@
 using System.Globalization;
+using SilkRun.Desktop.Window;
 
 namespace SilkRun.Desktop;
 
@@ -17,6 +18,8 @@ public sealed record CommandLine
     public bool Benchmark { get; init; }
     public string? Content { get; init; }
     public bool Help { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Mute { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -31,6 +34,8 @@ public sealed record CommandLine
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
           --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
           --content DIR         the content folder (default: found next to the program or above the working folder)
+          --window WxH          (windowed) open the window at W × H pixels, e.g. 720x1280 (default: the size it was left at)
+          --mute                (windowed) start with the sound off (M switches it on and off)
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -58,6 +63,8 @@ public sealed record CommandLine
                 "--benchmark" => result with { Benchmark = true },
                 "--content" => result with { Content = Next() },
                 "--help" or "-h" => result with { Help = true },
+                "--window" => result with { Window = WindowSize(arg, Next()) },
+                "--mute" => result with { Mute = true },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }
@@ -71,6 +78,21 @@ public sealed record CommandLine
     {
         int v = AnyInt(flag, text);
         return v >= 1 ? v : throw new ArgumentException($"{flag} must be 1 or more.");
+    }
+
+    private static (int, int) WindowSize(string flag, string text)
+    {
+        string[] parts = text.Split('x', 'X', '×');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width < WindowSettings.MinimumSize || height < WindowSettings.MinimumSize
+                || width > WindowSettings.MaximumSize || height > WindowSettings.MaximumSize)
+                throw new ArgumentException($"{flag} needs each side between {WindowSettings.MinimumSize} and {WindowSettings.MaximumSize} pixels, not \"{text}\".");
+            return (width, height);
+        }
+        throw new ArgumentException($"{flag} needs a size as WIDTHxHEIGHT, e.g. 720x1280, not \"{text}\".");
     }
 
     private static float PositiveFloat(string flag, string text) =>

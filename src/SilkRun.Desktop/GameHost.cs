@@ -61,7 +61,8 @@ public sealed class GameHost
         wall.Stop();
     }
 
-    public void RunWindowed(Rendering.RaylibRenderer renderer)
+    /// <param name="window">Pause, full screen and sound; while paused the game is drawn but not stepped, and no frame is counted.</param>
+    public void RunWindowed(Rendering.RaylibRenderer renderer, Window.WindowSession? window = null)
     {
         wall.Start();
         var stepClock = new Stopwatch();
@@ -69,9 +70,16 @@ public sealed class GameHost
         while (!renderer.ShouldClose && !ShouldStop())
         {
             stepClock.Restart();
+            if (window != null && window.BeforeFrame())
+            {
+                renderer.Draw(session.World, window.Overlay);
+                intervalClock.Restart();
+                continue;
+            }
             if (bot == null) renderer.ReadInput(session.World.Input);
             else renderer.ReadKeysAndScreen(session.World.Input);
             StepOnce();
+            window?.AfterFrame(session.World.Audio);
             double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);
             // The work of a frame, without the wait that paces frames to 60 a second.

@@ -51,12 +51,15 @@ public static class Program
             }
             else
             {
-                using var renderer = new Rendering.RaylibRenderer(session.Content.Root, WindowWidth, WindowHeight, "SilkRun");
-                renderer.SetTargetFps(60);
-                host.RunWindowed(renderer);
-                if (options.Screenshot != null) renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot));
+                RunWindowed(options, session, host);
             }
             session.World.Save.Flush();
+        }
+        catch (Window.StartupException e)
+        {
+            error = e.Message;
+            Console.Error.WriteLine("SilkRun cannot start: " + e.Message);
+            exitCode = 2;
         }
         catch (ContentException e)
         {
@@ -76,6 +79,27 @@ public static class Program
             File.WriteAllText(options.Report, report.ToJson());
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The window at the size it was left at (or asked for), the sound, pause and full screen around the game;
+    /// the window's settings are written beside the save on the way out.
+    /// </summary>
+    private static void RunWindowed(CommandLine options, GameSession session, GameHost host)
+    {
+        if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
+        Action<string> log = line => Console.Error.WriteLine(line);
+        var settings = Window.WindowSettings.Load(folder, log);
+        if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
+        using var renderer = new Rendering.RaylibRenderer(session.Content.Root, settings.WindowWidth, settings.WindowHeight, "SilkRun");
+        renderer.SetTargetFps(60);
+        using (var window = new Window.WindowSession(renderer, settings, folder, options.Mute || settings.Muted, pauseOnFocusLoss: !options.Autoplay, log))
+        {
+            session.World.MakeCurrent();
+            host.RunWindowed(renderer, window);
+        }
+        if (options.Screenshot != null) renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot));
     }
 
     /// <summary>Level starts and completions go to a log beside the save file; nothing leaves the machine.</summary>
