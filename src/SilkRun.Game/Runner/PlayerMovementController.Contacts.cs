@@ -1,3 +1,4 @@
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
@@ -59,6 +60,7 @@ public sealed partial class PlayerMovementController
         coin.SetActive(false);
         Core.Effects.Spawn(CoinEffect, coin.Transform.Position);
         GameUI.Instance?.AddCoin(CoinValue);
+        World.Audio.Play(SoundCue.Coin);
     }
 
     private void TouchEvolution()
