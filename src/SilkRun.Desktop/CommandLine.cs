@@ -20,6 +20,7 @@ public sealed record CommandLine
     public bool Help { get; init; }
     public (int Width, int Height)? Window { get; init; }
     public bool Mute { get; init; }
+    public string? Stickmen { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -36,6 +37,7 @@ public sealed record CommandLine
           --content DIR         the content folder (default: found next to the program or above the working folder)
           --window WxH          (windowed) open the window at W × H pixels, e.g. 720x1280 (default: the size it was left at)
           --mute                (windowed) start with the sound off (M switches it on and off)
+          --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -65,6 +67,7 @@ public sealed record CommandLine
                 "--help" or "-h" => result with { Help = true },
                 "--window" => result with { Window = WindowSize(arg, Next()) },
                 "--mute" => result with { Mute = true },
+                "--stickmen" => result with { Stickmen = Next() },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }

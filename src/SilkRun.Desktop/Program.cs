@@ -24,6 +24,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Benchmark) return Benchmark.Run(options);
+        if (options.Stickmen != null) return WriteStickmen(options);
         return Run(options);
     }
 
@@ -100,6 +101,21 @@ public static class Program
             host.RunWindowed(renderer, window);
         }
         if (options.Screenshot != null) renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot));
+    }
+
+    private static int WriteStickmen(CommandLine options)
+    {
+        try
+        {
+            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+            FigureSheet.Write(ContentLibrary.Locate(options.Content), options.Stickmen!);
+            return 0;
+        }
+        catch (Window.StartupException e)
+        {
+            Console.Error.WriteLine("SilkRun cannot start: " + e.Message);
+            return 2;
+        }
     }
 
     /// <summary>Level starts and completions go to a log beside the save file; nothing leaves the machine.</summary>

@@ -158,8 +158,13 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Full screen as a borderless window over the whole desktop: no change of video mode, quick to leave.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
 
+    /// <summary>Off: the whole window is the picture, whatever its shape (development sheets that are not a game screen).</summary>
+    public bool Letterbox { get; set; } = true;
+
     /// <summary>Where the game picture sits in the window now.</summary>
-    public GameArea Area => GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    public GameArea Area => Letterbox
+        ? GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : new GameArea(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     /// <summary>
     /// A window of exactly 9:16 is drawn straight to; any other is drawn at the game area's size off screen
@@ -169,7 +174,7 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawLetterboxed(World world, World? overlay)
     {
         int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
-        var area = GameArea.Fit(windowWidth, windowHeight);
+        var area = Area;
         if (area.Fills(windowWidth, windowHeight))
         {
             DrawFrame(world, overlay, area.Width, area.Height);
