@@ -146,7 +146,7 @@ public sealed class RaylibRenderer : IDisposable
     // ---- The window around the game: a 9:16 picture at any window size, bars beside it ----
 
     private static readonly Color BarColour = new(14, 16, 26, 255);
-    private RenderTexture2D letterbox;
+    private RenderTexture2D letterboxTarget;
 
     public bool IsFocused => Raylib.IsWindowFocused();
 
@@ -180,19 +180,19 @@ public sealed class RaylibRenderer : IDisposable
             DrawFrame(world, overlay, area.Width, area.Height);
             return;
         }
-        if (letterbox.Id == 0 || letterbox.Texture.Width != area.Width || letterbox.Texture.Height != area.Height)
+        if (letterboxTarget.Id == 0 || letterboxTarget.Texture.Width != area.Width || letterboxTarget.Texture.Height != area.Height)
         {
-            if (letterbox.Id != 0) Raylib.UnloadRenderTexture(letterbox);
-            letterbox = Raylib.LoadRenderTexture(area.Width, area.Height);
+            if (letterboxTarget.Id != 0) Raylib.UnloadRenderTexture(letterboxTarget);
+            letterboxTarget = Raylib.LoadRenderTexture(area.Width, area.Height);
         }
-        Raylib.BeginTextureMode(letterbox);
+        Raylib.BeginTextureMode(letterboxTarget);
         DrawFrame(world, overlay, area.Width, area.Height);
         Raylib.EndTextureMode();
         Raylib.ClearBackground(BarColour);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up; a negative source height turns the copy the right way up.
-        Raylib.DrawTexturePro(letterbox.Texture, new Rectangle(0, 0, area.Width, -area.Height),
+        Raylib.DrawTexturePro(letterboxTarget.Texture, new Rectangle(0, 0, area.Width, -area.Height),
             new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -202,7 +202,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (letterbox.Id != 0) Raylib.UnloadRenderTexture(letterbox);
+        if (letterboxTarget.Id != 0) Raylib.UnloadRenderTexture(letterboxTarget);
         input.Dispose();
         scene.Dispose();
         font.Dispose();

@@ -4,6 +4,7 @@ using SilkRun.Desktop.Window;
 using SilkRun.Engine.Storage;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
 using SilkRun.Game.Runner;
 using SilkRun.Game.UI;
 using SilkRun.Tests.Game;
@@ -67,6 +68,34 @@ public class WindowTests
 
         Assert.True(runner.canRun);
         Assert.True(runner.Transform.Position.Z > 1f);
+    }
+
+    [Fact]
+    public void A_tap_pressed_and_released_between_two_frames_on_continue_loads_the_next_level()
+    {
+        var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 1, StartLevel = 2 });
+        var world = session.World;
+        var bot = new AutoplayBot(world);
+        for (int frame = 0; frame < 60 * 90 && WinUI.Instance is not { GameObject.ActiveInHierarchy: true }; frame++)
+        {
+            bot.BeforeFrame();
+            session.Step();
+        }
+        var win = WinUI.Instance!;
+        Assert.True(win.GameObject.ActiveInHierarchy);
+        // The bot stands back; the screen finishes coming up.
+        world.Input.SetPointer(Vector2.Zero, false);
+        for (int i = 0; i < 90; i++) session.Step();
+        int scene = world.Scenes.ActiveSceneIndex;
+        Vector2 centre = world.UI.GetScreenCentre(win.continueButton!.GetComponent<RectTransform>()!);
+
+        var edges = new PointerEdges();
+        edges.Sample(centre, true);
+        edges.Sample(centre, false);
+        edges.Flush(world.Input, Vector2.Zero);
+        for (int i = 0; i < 3; i++) session.Step();
+
+        Assert.NotEqual(scene, world.Scenes.ActiveSceneIndex);
     }
 
     [Fact]
