@@ -1,4 +1,5 @@
 using System.Globalization;
+using SilkRun.Desktop.Window;
 
 namespace SilkRun.Desktop;
 
@@ -22,6 +23,9 @@ public sealed record CommandLine
     public string? Replay { get; init; }
     public bool Monkey { get; init; }
     public string? Journal { get; init; }
+    public (int Width, int Height)? Window { get; init; }
+    public bool Mute { get; init; }
+    public string? Stickmen { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -43,6 +47,9 @@ public sealed record CommandLine
                                 --seconds (default 600), then the bot must still finish a level
           --journal FILE        every half second of play, append "frame level coins" to FILE (crash tests)
         Headless runs keep progress in memory unless --save-dir is given.
+          --window WxH          (windowed) open the window at W × H pixels, e.g. 720x1280 (default: the size it was left at)
+          --mute                (windowed) start with the sound off (M switches it on and off)
+          --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -77,6 +84,9 @@ public sealed record CommandLine
                 "--replay" => result with { Replay = Next() },
                 "--monkey" => result with { Monkey = true },
                 "--journal" => result with { Journal = Next() },
+                "--window" => result with { Window = WindowSize(arg, Next()) },
+                "--mute" => result with { Mute = true },
+                "--stickmen" => result with { Stickmen = Next() },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }
@@ -101,6 +111,20 @@ public sealed record CommandLine
 
     /// <summary>A year and then some: more would not fit the frame counter.</summary>
     public const float MaxSeconds = 30_000_000f;
+    private static (int, int) WindowSize(string flag, string text)
+    {
+        string[] parts = text.Split('x', 'X', '×');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int height))
+        {
+            if (width < WindowSettings.MinimumSize || height < WindowSettings.MinimumSize
+                || width > WindowSettings.MaximumSize || height > WindowSettings.MaximumSize)
+                throw new ArgumentException($"{flag} needs each side between {WindowSettings.MinimumSize} and {WindowSettings.MaximumSize} pixels, not \"{text}\".");
+            return (width, height);
+        }
+        throw new ArgumentException($"{flag} needs a size as WIDTHxHEIGHT, e.g. 720x1280, not \"{text}\".");
+    }
 
     private static float PositiveFloat(string flag, string text) =>
         float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && v <= MaxSeconds

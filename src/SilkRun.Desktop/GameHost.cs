@@ -116,7 +116,8 @@ public sealed class GameHost
         wall.Stop();
     }
 
-    public void RunWindowed(Rendering.RaylibRenderer renderer)
+    /// <param name="window">Pause, full screen and sound; while paused the game is drawn but not stepped, and no frame is counted.</param>
+    public void RunWindowed(Rendering.RaylibRenderer renderer, Window.WindowSession? window = null)
     {
         wall.Start();
         var stepClock = new Stopwatch();
@@ -124,6 +125,12 @@ public sealed class GameHost
         while (!renderer.ShouldClose && !ShouldStop())
         {
             stepClock.Restart();
+            if (window != null && window.BeforeFrame())
+            {
+                renderer.Draw(session.World, window.Overlay);
+                intervalClock.Restart();
+                continue;
+            }
             // A replay takes nothing from the window: what it plays back is all the input there was.
             if (replay == null)
             {
@@ -131,6 +138,7 @@ public sealed class GameHost
                 else renderer.ReadKeysAndScreen(session.World.Input);
             }
             StepOnce();
+            window?.AfterFrame(session.World.Audio);
             double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);
             // The work of a frame, without the wait that paces frames to 60 a second.

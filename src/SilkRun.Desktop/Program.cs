@@ -32,6 +32,7 @@ public static class Program
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
         if (options.Validate) return Validate(options, output, KnownSprites());
         if (options.Benchmark) return Benchmark.Run(options);
+        if (options.Stickmen != null) return WriteStickmen(options, errors);
         return Run(options, errors);
     }
 
@@ -116,10 +117,19 @@ public static class Program
             }
             else
             {
-                renderer = new Rendering.RaylibRenderer(session.Content.Root, WindowWidth, WindowHeight, "SilkRun");
-                renderer.SetTargetFps(60);
-                host.RunWindowed(renderer);
+                renderer = OpenWindow(options, session, log, out var window);
+                using (window)
+                {
+                    session.World.MakeCurrent();
+                    host.RunWindowed(renderer, window);
+                }
             }
+        }
+        catch (Window.StartupException e)
+        {
+            error = e.Message;
+            log("SilkRun cannot start: " + e.Message);
+            exitCode = RefusedExitCode;
         }
         catch (Exception e)
         {
@@ -157,6 +167,39 @@ public static class Program
         }
         if (!WriteReport(options, report, log)) exitCode = Math.Max(exitCode, 1);
         return exitCode;
+    }
+
+    /// <summary>
+    /// The window at the size it was left at (or asked for), with the sound, pause and full screen around the game;
+    /// the window's settings are written beside the save when the window session ends.
+    /// </summary>
+    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, GameSession session, Action<string> log, out Window.WindowSession window)
+    {
+        if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
+        var settings = Window.WindowSettings.Load(folder, log);
+        if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
+        var renderer = new Rendering.RaylibRenderer(session.Content.Root, settings.WindowWidth, settings.WindowHeight, "SilkRun");
+        renderer.SetTargetFps(60);
+        // Nobody at the keyboard for the bot, the monkey or a replay: losing the focus must not pause them.
+        bool player = !options.Autoplay && !options.Monkey && options.Replay == null;
+        window = new Window.WindowSession(renderer, settings, folder, options.Mute || settings.Muted, pauseOnFocusLoss: player, log);
+        return renderer;
+    }
+
+    private static int WriteStickmen(CommandLine options, TextWriter errors)
+    {
+        try
+        {
+            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+            FigureSheet.Write(ContentLibrary.Locate(options.Content), options.Stickmen!);
+            return 0;
+        }
+        catch (Exception e) when (e is Window.StartupException or ContentException)
+        {
+            errors.WriteLine("SilkRun cannot start: " + e.Message);
+            return RefusedExitCode;
+        }
     }
 
     /// <summary>

@@ -6,7 +6,8 @@ namespace SilkRun.Desktop.Rendering;
 /// Holds frames to a steady rate by waiting out the rest of each frame's slot once it is drawn, so the time
 /// spent drawing can be measured apart from the time spent waiting. Frames are due on a fixed beat; one that
 /// runs late is let straight through, and after a stall of more than a slot the beat restarts instead of
-/// rushing to catch up.
+/// rushing to catch up. While it waits it hands the time to a poll every millisecond or so, so the window's
+/// events are collected all through the frame and not once at its end.
 /// </summary>
 internal sealed class FramePacer
 {
@@ -15,6 +16,7 @@ internal sealed class FramePacer
 
     private long slotTicks;
     private long due;
+    private long lastPoll;
 
     /// <summary>0 or less: no waiting.</summary>
     public void SetRate(int framesPerSecond)
@@ -23,8 +25,11 @@ internal sealed class FramePacer
         due = 0;
     }
 
-    /// <summary>Waits until the next frame is due.</summary>
-    public void Wait()
+    /// <summary>Longest stretch between two polls while waiting.</summary>
+    private static readonly long PollTicks = Stopwatch.Frequency / 1000;
+
+    /// <summary>Waits until the next frame is due, calling <paramref name="poll"/> about every millisecond meanwhile.</summary>
+    public void Wait(Action? poll = null)
     {
         if (slotTicks == 0) return;
         long now = Stopwatch.GetTimestamp();
@@ -39,9 +44,22 @@ internal sealed class FramePacer
         {
             long left = until - now;
             if (left <= 0) return;
-            int sleep = (int)((left - SpinTicks) * 1000 / Stopwatch.Frequency);
-            if (sleep > 0) Thread.Sleep(sleep);
-            else Thread.SpinWait(64);
+            if (poll == null)
+            {
+                int sleep = (int)((left - SpinTicks) * 1000 / Stopwatch.Frequency);
+                if (sleep > 0) Thread.Sleep(sleep);
+                else Thread.SpinWait(64);
+            }
+            else
+            {
+                if (left > SpinTicks) Thread.Sleep(1);
+                else Thread.SpinWait(64);
+                if (Stopwatch.GetTimestamp() - lastPoll >= PollTicks)
+                {
+                    poll();
+                    lastPoll = Stopwatch.GetTimestamp();
+                }
+            }
             now = Stopwatch.GetTimestamp();
         }
     }

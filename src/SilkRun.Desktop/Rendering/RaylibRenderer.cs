@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
+using SilkRun.Desktop.Window;
 using SilkRun.Engine.Input;
 using SilkRun.Engine.Scene;
 
@@ -21,7 +23,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly UiDrawer ui;
     private readonly InputReader input = new();
     private readonly FramePacer pacer = new();
+    private readonly Action pollEvents;
     private World? lastWorld;
+    private World? lastOverlay;
     private bool disposed;
 
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
@@ -30,7 +34,9 @@ public sealed class RaylibRenderer : IDisposable
     {
         Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened.");
+        if (!Raylib.IsWindowReady()) throw new StartupException("the game window could not be opened.");
+        Raylib.SetWindowMinSize(GameArea.AspectWidth * 20, GameArea.AspectHeight * 20);
+        pollEvents = PollEvents;
         // Escape is one of the game's development keys, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // raylib would wait inside EndDrawing, where the wait cannot be told from the drawing; the pacer waits instead.
@@ -41,6 +47,11 @@ public sealed class RaylibRenderer : IDisposable
             font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
             scene = new SceneDrawer(font);
             ui = new UiDrawer(font);
+        }
+        catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
+        {
+            Raylib.CloseWindow();
+            throw new StartupException(e.Message);
         }
         catch
         {
@@ -71,25 +82,36 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Caps the frame rate: <see cref="Draw"/> waits out the rest of each frame (0 = as fast as possible).</summary>
     public void SetTargetFps(int framesPerSecond) => pacer.SetRate(framesPerSecond);
 
-    /// <summary>Window size, the mouse as the pointer (left button = finger down), and keys pressed since the last frame.</summary>
-    public void ReadInput(InputState state) => input.Read(state);
+    /// <summary>The game area's size, the mouse in it as the pointer (left button = finger down), and keys pressed since the last frame.</summary>
+    public void ReadInput(InputState state) => input.Read(state, Area);
 
-    /// <summary>Window size and keys only, for when something else (the autoplay bot) moves the pointer.</summary>
-    public void ReadKeysAndScreen(InputState state) => input.ReadKeysAndScreen(state);
+    /// <summary>The game area's size and keys only, for when something else (the autoplay bot) moves the pointer.</summary>
+    public void ReadKeysAndScreen(InputState state) => input.ReadKeysAndScreen(state, Area);
 
-    public void Draw(World world)
+    /// <summary>True once for each press of F11, Escape or M since the last call: keys the window answers itself.</summary>
+    public bool TakeWindowKey(KeyboardKey key) => input.TakeWindowKey(key);
+
+    /// <summary>Draws <paramref name="world"/>, and over it the screen canvases of <paramref name="overlay"/> (the pause panel), when given.</summary>
+    public void Draw(World world, World? overlay = null)
     {
         long start = Stopwatch.GetTimestamp();
         lastWorld = world;
+        lastOverlay = overlay;
         Raylib.BeginDrawing();
-        DrawFrame(world);
+        DrawLetterboxed(world, overlay);
         // EndDrawing by hand, so the wait falls between the swap and the event poll: the swap is timed and
         // the events are as fresh as can be when the next frame reads them.
         Rlgl.DrawRenderBatchActive();
         Raylib.SwapScreenBuffer();
         LastDrawMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        pacer.Wait();
+        pacer.Wait(pollEvents);
+        PollEvents();
+    }
+
+    private void PollEvents()
+    {
         Raylib.PollInputEvents();
+        input.Sample();
     }
 
     /// <summary>
@@ -101,7 +123,7 @@ public sealed class RaylibRenderer : IDisposable
         string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Raylib.BeginDrawing();
-        if (lastWorld != null) DrawFrame(lastWorld);
+        if (lastWorld != null) DrawLetterboxed(lastWorld, lastOverlay);
         else Raylib.ClearBackground(Color.Black);
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
@@ -111,20 +133,77 @@ public sealed class RaylibRenderer : IDisposable
         if (!written) throw new IOException($"Could not write the screenshot {path}.");
     }
 
-    private void DrawFrame(World world)
+    private void DrawFrame(World world, World? overlay, int width, int height)
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var sky = world.Render.Sky;
         Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
         scene.Draw(world, width / (float)Math.Max(1, height), ui);
         ui.DrawScreenCanvases(world);
+        if (overlay != null) ui.DrawScreenCanvases(overlay);
+    }
+
+    // ---- The window around the game: a 9:16 picture at any window size, bars beside it ----
+
+    private static readonly Color BarColour = new(14, 16, 26, 255);
+    private RenderTexture2D letterboxTarget;
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>The window's size in pixels (the desktop's while full screen).</summary>
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>Full screen as a borderless window over the whole desktop: no change of video mode, quick to leave.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Off: the whole window is the picture, whatever its shape (development sheets that are not a game screen).</summary>
+    public bool Letterbox { get; set; } = true;
+
+    /// <summary>Where the game picture sits in the window now.</summary>
+    public GameArea Area => Letterbox
+        ? GameArea.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : new GameArea(0, 0, Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
+
+    /// <summary>
+    /// A window of exactly 9:16 is drawn straight to; any other is drawn at the game area's size off screen
+    /// and copied, pixel for pixel, between bars. The copy ignores alpha: see-through UI leaves the picture's
+    /// alpha below one, which must not let the bars show through.
+    /// </summary>
+    private void DrawLetterboxed(World world, World? overlay)
+    {
+        int windowWidth = Raylib.GetScreenWidth(), windowHeight = Raylib.GetScreenHeight();
+        var area = Area;
+        if (area.Fills(windowWidth, windowHeight))
+        {
+            DrawFrame(world, overlay, area.Width, area.Height);
+            return;
+        }
+        if (letterboxTarget.Id == 0 || letterboxTarget.Texture.Width != area.Width || letterboxTarget.Texture.Height != area.Height)
+        {
+            if (letterboxTarget.Id != 0) Raylib.UnloadRenderTexture(letterboxTarget);
+            letterboxTarget = Raylib.LoadRenderTexture(area.Width, area.Height);
+        }
+        Raylib.BeginTextureMode(letterboxTarget);
+        DrawFrame(world, overlay, area.Width, area.Height);
+        Raylib.EndTextureMode();
+        Raylib.ClearBackground(BarColour);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        // Render textures are stored bottom-up; a negative source height turns the copy the right way up.
+        Raylib.DrawTexturePro(letterboxTarget.Texture, new Rectangle(0, 0, area.Width, -area.Height),
+            new Rectangle(area.X, area.Y, area.Width, area.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        if (letterboxTarget.Id != 0) Raylib.UnloadRenderTexture(letterboxTarget);
+        input.Dispose();
         scene.Dispose();
         font.Dispose();
         Raylib.CloseWindow();

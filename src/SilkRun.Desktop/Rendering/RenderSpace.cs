@@ -5,7 +5,8 @@ namespace SilkRun.Desktop.Rendering;
 /// <summary>
 /// The engine is left-handed (z forward) and OpenGL right-handed, so render space is engine space with z
 /// mirrored. A model matrix W becomes M·W·M with M = diag(1, 1, −1): its determinant keeps its sign, so
-/// winding and back-face culling stay right, and since every primitive mesh is symmetric under the mirror
+/// winding and back-face culling stay right, and since every primitive mesh is symmetric under the mirror (the
+/// half pipe, which is not, is stored mirrored)
 /// this draws exactly the mirrored world.
 /// </summary>
 internal static class RenderSpace

@@ -15,6 +15,8 @@ internal sealed class ShapeMeshes : IDisposable
     private const int TorusSegments = 16;
     private const int TorusTubeSides = 8;
     private const float TorusTubeRadius = 0.125f;
+    private const int TubeSides = 16;
+    private const float TubeWall = 0.04f;
 
     private readonly Mesh[] meshes = new Mesh[Enum.GetValues<Shape>().Length];
     private readonly float[] boundingRadii = new float[Enum.GetValues<Shape>().Length];
@@ -27,6 +29,9 @@ internal sealed class ShapeMeshes : IDisposable
         Add(Shape.Cone, BuildCone(), MathF.Sqrt(0.5f));
         Add(Shape.Plane, BuildPlane(), MathF.Sqrt(0.5f));
         Add(Shape.Torus, BuildTorus(), 0.5f);
+        Add(Shape.Tube, BuildTube(TubeSides, outside: true, inside: true), MathF.Sqrt(0.5f));
+        Add(Shape.TubeInside, BuildTube(TubeSides, outside: false, inside: true), MathF.Sqrt(0.5f));
+        Add(Shape.HalfPipe, BuildTube(TubeSides / 2, outside: true, inside: true), MathF.Sqrt(0.5f));
     }
 
     public Mesh this[Shape shape] => meshes[(int)shape];
@@ -146,6 +151,55 @@ internal sealed class ShapeMeshes : IDisposable
                 b.AddQuad(a, a + 1, c + 1, c);
             }
         return b;
+    }
+
+    /// <summary>
+    /// Walls of a pipe along y, <paramref name="sides"/> of <see cref="TubeSides"/> round from +x through −z
+    /// (all of them: a whole pipe; half: a trough, the −z half here, which render space's mirrored z shows
+    /// as the +z half of the game's shape). The outer wall faces out, the inner one in; with both, the wall
+    /// has a thickness and its cut edges are closed, so it reads as solid.
+    /// </summary>
+    private static MeshBuilder BuildTube(int sides, bool outside, bool inside)
+    {
+        var b = new MeshBuilder();
+        float outer = 0.5f, inner = outside ? 0.5f - TubeWall : 0.5f;
+        Vector3 half = Vector3.UnitY * 0.5f;
+        for (int side = 0; side < sides; side++)
+        {
+            Vector3 d0 = PipeAround(side), d1 = PipeAround(side + 1);
+            if (outside)
+                b.AddQuad(b.AddVertex(d0 * outer - half, d0), b.AddVertex(d1 * outer - half, d1),
+                          b.AddVertex(d1 * outer + half, d1), b.AddVertex(d0 * outer + half, d0));
+            if (inside)
+                b.AddQuad(b.AddVertex(d0 * inner - half, -d0), b.AddVertex(d1 * inner - half, -d1),
+                          b.AddVertex(d1 * inner + half, -d1), b.AddVertex(d0 * inner + half, -d0));
+            if (!outside || !inside) continue;
+            // The rims at both open ends.
+            for (int end = -1; end <= 1; end += 2)
+            {
+                Vector3 at = half * end, n = Vector3.UnitY * end;
+                b.AddQuad(b.AddVertex(d0 * inner + at, n), b.AddVertex(d1 * inner + at, n),
+                          b.AddVertex(d1 * outer + at, n), b.AddVertex(d0 * outer + at, n));
+            }
+        }
+        if (outside && inside && sides < TubeSides)
+        {
+            // A trough's two long cut edges, in the z = 0 plane, facing away from the half.
+            foreach (int edge in new[] { 0, sides })
+            {
+                Vector3 d = PipeAround(edge), n = Vector3.UnitZ;
+                b.AddQuad(b.AddVertex(d * inner - half, n), b.AddVertex(d * outer - half, n),
+                          b.AddVertex(d * outer + half, n), b.AddVertex(d * inner + half, n));
+            }
+        }
+        return b;
+    }
+
+    /// <summary>Unit direction in the xz plane (a pipe's cross-section), going from +x through −z.</summary>
+    private static Vector3 PipeAround(float side)
+    {
+        float angle = MathF.PI * 2f * side / TubeSides;
+        return new Vector3(MathF.Cos(angle), 0, -MathF.Sin(angle));
     }
 
     private static void AddCap(MeshBuilder b, float y, Vector3 normal)

@@ -19,6 +19,8 @@ public sealed class CameraBrain : Component
     private float fieldOfView = 60f;
     private CameraBlend blend;
     private float blendElapsed;
+    private Vector3 fromOffset;     // from the pivot, in the pivot's frame when the blend began
+    private Vector3 fromAim;        // the point the camera looked at then, the same way
 
     /// <summary>The view the camera follows, or is blending to; null before the first view or when none is active.</summary>
     public VirtualCamera? LiveCamera { get; private set; }
@@ -65,9 +67,9 @@ public sealed class CameraBrain : Component
         if (IsBlending)
         {
             float weight = blend.Ease(blendElapsed / blend.Duration);
-            Apply(Vector3.Lerp(fromPosition, target.Position, weight),
-                Quaternion.Slerp(fromRotation, target.Rotation, weight),
-                fromFieldOfView + (live.FieldOfView - fromFieldOfView) * weight);
+            float fov = fromFieldOfView + (live.FieldOfView - fromFieldOfView) * weight;
+            if (live.BlendPivot is { } pivot) SwingAround(pivot, target, weight, fov);
+            else Apply(Vector3.Lerp(fromPosition, target.Position, weight), Quaternion.Slerp(fromRotation, target.Rotation, weight), fov);
         }
         else
         {
@@ -84,6 +86,51 @@ public sealed class CameraBrain : Component
         blend = nextBlend;
         blendElapsed = 0f;
         IsBlending = true;
+        if (LiveCamera?.BlendPivot is { } pivot)
+        {
+            var (offset, aim) = InPivotFrame(pivot, fromPosition, fromRotation);
+            fromOffset = offset;
+            fromAim = aim;
+        }
+    }
+
+    /// <summary>
+    /// A blend around a pivot that moves with the views (the runner): the camera's offset from the pivot
+    /// turns about the pivot's up axis the short way round while its distance and height ease across, and the
+    /// camera looks at a point that moves, late in the blend, from where the old view looked to where the new one does. Offsets
+    /// are taken in the pivot's frame, so a pivot that runs on during the blend stays in frame.
+    /// </summary>
+    private void SwingAround(Transform pivot, Transform target, float weight, float fov)
+    {
+        var (toOffset, toAim) = InPivotFrame(pivot, target.Position, target.Rotation);
+        float fromAngle = MathF.Atan2(fromOffset.X, fromOffset.Z), toAngle = MathF.Atan2(toOffset.X, toOffset.Z);
+        float turn = toAngle - fromAngle;
+        if (turn > MathF.PI) turn -= MathF.Tau;
+        else if (turn < -MathF.PI) turn += MathF.Tau;
+        float angle = fromAngle + turn * weight;
+        float fromRadius = new Vector2(fromOffset.X, fromOffset.Z).Length(), toRadius = new Vector2(toOffset.X, toOffset.Z).Length();
+        float radius = fromRadius + (toRadius - fromRadius) * weight;
+        var offset = new Vector3(MathF.Sin(angle) * radius, fromOffset.Y + (toOffset.Y - fromOffset.Y) * weight, MathF.Cos(angle) * radius);
+        // The aim lags the swing: the camera keeps its eye on the pivot until it is nearly round behind it.
+        var aim = Vector3.Lerp(fromAim, toAim, weight * weight);
+
+        Quaternion frame = pivot.Rotation;
+        Vector3 position = pivot.Position + Vector3.Transform(offset, frame);
+        Vector3 look = pivot.Position + Vector3.Transform(aim, frame) - position;
+        Quaternion facing = look.LengthSquared() > 1e-8f ? Rotations.LookRotation(look, Vector3.Transform(Vector3.UnitY, frame)) : target.Rotation;
+        // Facing the aim point is the old view's own turn at the start and the new one's at the end; the
+        // closing slerp only removes what roll either view may have.
+        float closing = weight * weight * weight;
+        Apply(position, Quaternion.Slerp(facing, target.Rotation, closing * closing), fov);
+    }
+
+    /// <summary>A camera pose as seen from the pivot: its offset, and the point it looks at as far ahead as the pivot is.</summary>
+    private static (Vector3 Offset, Vector3 Aim) InPivotFrame(Transform pivot, Vector3 position, Quaternion rotation)
+    {
+        Quaternion toLocal = Quaternion.Conjugate(pivot.Rotation);
+        Vector3 relative = position - pivot.Position;
+        Vector3 aim = relative + Vector3.Transform(Vector3.UnitZ, rotation) * relative.Length();
+        return (Vector3.Transform(relative, toLocal), Vector3.Transform(aim, toLocal));
     }
 
     private void Apply(Vector3 position, Quaternion rotation, float fov)

@@ -21,6 +21,13 @@ public sealed class VirtualCamera : Component
         }
     }
 
+    /// <summary>
+    /// What a blend into this view keeps in frame (the runner): the camera swings around it, turned towards
+    /// it, instead of gliding straight across, which from a view in front of it to one behind it would pass
+    /// beside it looking away. Null: a straight blend.
+    /// </summary>
+    public Transform? BlendPivot { get; set; }
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 

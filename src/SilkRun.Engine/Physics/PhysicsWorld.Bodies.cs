@@ -25,6 +25,33 @@ public sealed partial class PhysicsWorld
         body.BodyIndex = -1;
     }
 
+    /// <summary>Footprints that only touch at an edge do not hold a body up.</summary>
+    private const float FootprintMargin = 0.01f;
+
+    /// <summary>A top this little above the body's bottom still counts as below it (a body resting on it).</summary>
+    private const float RestTolerance = 0.05f;
+
+    /// <summary>
+    /// The highest top of a solid collider that is not <paramref name="body"/>'s own, lies under its footprint
+    /// <paramref name="bounds"/>, and was below its bottom before this step's move; null when there is none.
+    /// </summary>
+    internal float? SolidTopBelow(Rigidbody body, in BoundingBox bounds, float bottomBefore)
+    {
+        float? best = null;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            if (collider.IsTrigger) continue;
+            var other = collider.Bounds;
+            if (other.Max.Y > bottomBefore + RestTolerance) continue;
+            if (other.Max.X <= bounds.Min.X + FootprintMargin || other.Min.X >= bounds.Max.X - FootprintMargin) continue;
+            if (other.Max.Z <= bounds.Min.Z + FootprintMargin || other.Min.Z >= bounds.Max.Z - FootprintMargin) continue;
+            if (best >= other.Max.Y || body.Owns(collider)) continue;
+            best = other.Max.Y;
+        }
+        return best;
+    }
+
     private void IntegrateBodies(float deltaTime)
     {
         for (int i = 0; i < bodies.Count; i++) bodies[i].Integrate(deltaTime, this);

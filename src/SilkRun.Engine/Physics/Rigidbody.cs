@@ -4,9 +4,11 @@ using SilkRun.Engine.Scene;
 namespace SilkRun.Engine.Physics;
 
 /// <summary>
-/// A light body for debris: gravity, drag, forces, spin and a bounce on the world's ground plane, integrated every
-/// fixed step (semi-implicit Euler) straight onto its object's world position and rotation. Bodies never collide
-/// with each other. A kinematic body is not moved by the world and ignores forces, but still counts as moving for
+/// A light body for debris: gravity, drag, forces, spin and a bounce on what lies below it, integrated every fixed
+/// step (semi-implicit Euler) straight onto its object's world position and rotation. What lies below is the
+/// world's ground plane or the top of any solid (non-trigger) collider under the body's footprint, a fallen
+/// brick or a ledge included; the body's own colliders are those on its object and on children that have no
+/// body of their own. There is no other collision: bodies pass each other sideways. A kinematic body is not moved by the world and ignores forces, but still counts as moving for
 /// trigger contacts. A body at rest falls asleep and wakes when it is pushed or its velocity is set.
 /// </summary>
 public sealed class Rigidbody : Component
@@ -164,12 +166,20 @@ public sealed class Rigidbody : Component
         pendingAngularAcceleration = Vector3.Zero;
 
         var transform = Transform;
+        bool solid = OwnBounds(out BoundingBox before);
+        float bottomBefore = solid ? before.Min.Y : transform.Position.Y;
         float spin = angularVelocity.Length();
         if (spin > 1e-6f)
             transform.Rotation = Quaternion.CreateFromAxisAngle(angularVelocity / spin, spin * deltaTime) * transform.Rotation;
         transform.Position += velocity * deltaTime;
 
-        if (physics.GroundHeight is float ground) LandOn(ground, deltaTime, physics);
+        float? support = physics.GroundHeight;
+        if (solid && OwnBounds(out BoundingBox after))
+        {
+            float? top = physics.SolidTopBelow(this, after, bottomBefore);
+            if (top > (support ?? float.NegativeInfinity)) support = top;
+        }
+        if (support is float floor) LandOn(floor, deltaTime, physics);
 
         bool resting = velocity.LengthSquared() < SleepSpeed * SleepSpeed
             && angularVelocity.LengthSquared() < SleepAngularSpeed * SleepAngularSpeed;
@@ -202,16 +212,44 @@ public sealed class Rigidbody : Component
     }
 
     /// <summary>Bottom of the body's own colliders, or its position when it has none.</summary>
-    private float LowestPoint()
+    private float LowestPoint() => OwnBounds(out BoundingBox box) ? box.Min.Y : Transform.Position.Y;
+
+    /// <summary>The bounds of every enabled collider that belongs to this body: on its object, or below it without a body of its own.</summary>
+    private bool OwnBounds(out BoundingBox box)
     {
-        float lowest = float.PositiveInfinity;
-        var components = GameObject.Components;
+        Vector3 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
+        GrowBy(Transform, ref min, ref max);
+        box = new BoundingBox(min, max);
+        return min.X <= max.X;
+    }
+
+    private void GrowBy(Transform part, ref Vector3 min, ref Vector3 max)
+    {
+        var components = part.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider collider || !collider.IsActiveAndEnabled) continue;
-            lowest = MathF.Min(lowest, collider.Bounds.Min.Y);
+            var bounds = collider.Bounds;
+            min = Vector3.Min(min, bounds.Min);
+            max = Vector3.Max(max, bounds.Max);
         }
-        return float.IsPositiveInfinity(lowest) ? Transform.Position.Y : lowest;
+        for (int i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child.GameObject.GetComponent<Rigidbody>() != null) continue;
+            GrowBy(child, ref min, ref max);
+        }
+    }
+
+    /// <summary>True when <paramref name="collider"/> belongs to this body (see <see cref="OwnBounds"/>).</summary>
+    internal bool Owns(Collider collider)
+    {
+        for (var t = collider.Transform; t != null; t = t.Parent)
+        {
+            var body = t.GameObject.GetComponent<Rigidbody>();
+            if (body != null) return body == this;
+        }
+        return false;
     }
 
     private Vector3 NearestPointTo(Vector3 point)

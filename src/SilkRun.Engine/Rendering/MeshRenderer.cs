@@ -11,6 +11,15 @@ public enum Shape
     Cone,
     Plane,
     Torus,
+
+    /// <summary>An open pipe along y, one unit across and long, with thin walls seen from outside and inside.</summary>
+    Tube,
+
+    /// <summary>The inside of a pipe only: its walls face inwards, for a camera or a rider inside it; from outside it is not there.</summary>
+    TubeInside,
+
+    /// <summary>The +z half of a <see cref="Tube"/>, both sides of its wall seen: turned 90° about x it lies along z as a trough, hollow side up.</summary>
+    HalfPipe,
 }
 
 /// <summary>Draws a lit primitive at its object's transform, in one colour.</summary>

@@ -1,3 +1,4 @@
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Cameras;
 using SilkRun.Engine.Input;
 using SilkRun.Engine.Physics;
@@ -57,6 +58,7 @@ public sealed partial class World
         Scenes = new SceneManager(this);
         Templates = new TemplateLibrary(this);
         Render = new RenderSettings();
+        Audio = new AudioCues();
         current = this;
     }
 
@@ -80,6 +82,9 @@ public sealed partial class World
     public TemplateLibrary Templates { get; }
     public RenderSettings Render { get; }
 
+    /// <summary>The sounds asked for in the current frame, for the host to play.</summary>
+    public AudioCues Audio { get; }
+
     /// <summary>
     /// A per-world holder for state that the game keeps in static form (event hubs and the like), made on
     /// first use, so tests and later worlds never share it.
@@ -102,6 +107,7 @@ public sealed partial class World
         if (deltaTime < 0) deltaTime = Clock.TargetFrameTime;
         Clock.BeginFrame(deltaTime);
         Input.BeginFrame();
+        Audio.BeginFrame();
         RunPendingStarts();
 
         fixedAccumulator += deltaTime * Clock.TimeScale;

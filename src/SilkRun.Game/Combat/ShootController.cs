@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using SilkRun.Engine.Animation;
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Effects;
 using SilkRun.Engine.Input;
 using SilkRun.Engine.Mathematics;
@@ -197,6 +198,7 @@ public sealed class ShootController : Component, IUpdatable
         }
         else Launch(damage, exit, level);
         if (counter != null) counter.ShotsFired++;
+        World.Audio.Play(SoundCue.WebShot);
     }
 
     private void Launch(int damage, Vector3 position, int level)

@@ -101,7 +101,7 @@ public static class CombatRig
     /// <summary>The meta screen's stats panel: three bars (power, rate, range) whose fills are stored.</summary>
     public static SpiderStats BuildStatsPanel(World world, Transform parent, CombatContent data)
     {
-        var panel = Ui.Panel(world, parent, "StatsPanel", Ui.Top, new Vector2(0, -400), new Vector2(620, 270), Ui.PanelDark, 40);
+        var panel = Ui.Panel(world, parent, "StatsPanel", Ui.Top, new Vector2(0, -400), new Vector2(620, 270), Ui.PanelDark, 40).WithRim();
         var stats = panel.GameObject.AddComponent<SpiderStats>();
         stats.DamageFillable = Bar(world, panel.Transform, "Power", "火力", 0, Models.Hex("#FF5A4F"));
         stats.RateFillable = Bar(world, panel.Transform, "Rate", "射速", 1, Models.Hex("#FFC928"));

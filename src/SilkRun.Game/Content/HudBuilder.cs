@@ -31,7 +31,7 @@ public static class HudBuilder
         var levelLabel = Ui.Label(world, root, "LevelText", Ui.Top, new Vector2(0, -120), new Vector2(600, 110), "关卡1", 78, Colour.White);
         levelLabel.GameObject.AddComponent<LevelText>().levelText = levelLabel;
 
-        var coinPanel = Ui.Panel(world, root, "Coins", Ui.TopRight, new Vector2(-200, -120), new Vector2(320, 100), Ui.PanelDark, 50);
+        var coinPanel = Ui.Panel(world, root, "Coins", Ui.TopRight, new Vector2(-200, -120), new Vector2(320, 100), Ui.PanelDark, 50).WithRim();
         var coinIcon = Ui.Panel(world, coinPanel.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), CoinsGold, 38);
         coinIcon.Sprite = "coin";
         hud.coinText = Ui.Label(world, coinPanel.Transform, "Count", Ui.Centre, new Vector2(30, 0), new Vector2(220, 90), "0", 60, Colour.White);

@@ -151,6 +151,8 @@ public sealed class LevelBuilder
         var rig = runner.Transform;
         var runnerView = View(rig, "RunnerCam", new Vector3(0, 7.2f, -8.2f), new Vector3(0, 0.5f, 7f), active: true, priority: 10);
         var introView = View(rig, "IntroCam", new Vector3(1.2f, 2.4f, 6.2f), new Vector3(0, 0.9f, 0), active: true, priority: 15);
+        // From the meta screen's view in front of the spider, the camera swings round behind it, facing it.
+        runnerView.GetComponent<VirtualCamera>()!.BlendPivot = rig;
 
         var cameraObject = new GameObject(World, "MainCamera");
         var camera = cameraObject.AddComponent<Camera>();

@@ -5,12 +5,14 @@ namespace SilkRun.Game.Content;
 
 /// <summary>
 /// A walking cycle for the model's legs: two alternating sets of four swing forward and back while the
-/// spider moves, and settle when it stands still.
+/// spider moves, and settle when it stands still. The cycle follows the distance run, about three full
+/// strides a second at running speed: faster than that, at 60 frames a second, reads as a flicker.
 /// </summary>
 public sealed class SpiderLegs : Component, IUpdatable
 {
-    public const float StrideDegrees = 22f;
-    public const float StepsPerUnit = 1.1f;
+    public const float StrideDegrees = 26f;
+    public const float LiftDegrees = 20f;
+    public const float StepsPerUnit = 0.36f;
 
     private readonly List<Transform> hips = new();
     private readonly List<bool> firstSet = new();
@@ -39,11 +41,11 @@ public sealed class SpiderLegs : Component, IUpdatable
         phase += moved * StepsPerUnit * MathF.Tau;
         if (amount < 0.001f && target == 0f) return;
         float swing = MathF.Sin(phase) * StrideDegrees * amount;
-        float lift = MathF.Max(0f, MathF.Cos(phase)) * 12f * amount;
+        float lift = MathF.Max(0f, MathF.Cos(phase)) * LiftDegrees * amount;
         for (int i = 0; i < hips.Count; i++)
         {
             float s = firstSet[i] ? swing : -swing;
-            float l = firstSet[i] ? lift : MathF.Max(0f, -MathF.Cos(phase)) * 12f * amount;
+            float l = firstSet[i] ? lift : MathF.Max(0f, -MathF.Cos(phase)) * LiftDegrees * amount;
             hips[i].LocalRotation = rest[i] * Quaternion.CreateFromYawPitchRoll(s * Engine.Scene.Rotations.DegToRad, -l * Engine.Scene.Rotations.DegToRad, 0);
         }
     }

@@ -23,7 +23,7 @@ public static class TrackBuilder
     public static CollectedScoreController BuildEvolveCounter(World world, GameUI hud)
     {
         var parent = hud.EvolveScoreUI != null ? hud.EvolveScoreUI.Transform : hud.Transform;
-        var panel = Ui.Panel(world, parent, "EvolveCounter", Ui.Centre, Vector2.Zero, new Vector2(380, 96), Ui.PanelDark, 48);
+        var panel = Ui.Panel(world, parent, "EvolveCounter", Ui.Centre, Vector2.Zero, new Vector2(380, 96), Ui.PanelDark, 48).WithRim();
         panel.RaycastTarget = false;
         Ui.Label(world, panel.Transform, "Title", new Vector2(0f, 0.5f), new Vector2(95, 0), new Vector2(170, 90), "进化", 52, Colour.White);
         var count = Ui.Label(world, panel.Transform, "Count", new Vector2(1f, 0.5f), new Vector2(-95, 0), new Vector2(170, 90), "0", 60, MeterGreen);

@@ -30,13 +30,21 @@ public sealed class GameManager : Singleton<GameManager>, IUpdatable
         World.Clock.TargetFrameRate = TargetFrameRate;
     }
 
-    public void StartGame() => OnStartGame?.Invoke();
+    /// <summary>The run has begun: the meta screen is gone for this scene.</summary>
+    public bool RunStarted { get; private set; }
+
+    public void StartGame()
+    {
+        RunStarted = true;
+        OnStartGame?.Invoke();
+    }
 
     public void ChaneEggPanel(bool status) => OnEggPanelState?.Invoke(status);
 
     public void Update()
     {
-        // Development key: close the egg panel.
-        if (World.Input.GetKeyDown(Key.Q)) OnEggPanelState?.Invoke(false);
+        // Development key: close the egg panel. Only the meta screen has one; during a run the same event would
+        // bring the meta screen's stats panel and start button back over the track.
+        if (!RunStarted && World.Input.GetKeyDown(Key.Q)) OnEggPanelState?.Invoke(false);
     }
 }

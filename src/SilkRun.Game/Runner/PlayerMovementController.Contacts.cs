@@ -1,3 +1,4 @@
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
@@ -54,6 +55,7 @@ public sealed partial class PlayerMovementController
         coin.SetActive(false);
         Effects.Spawn(CoinEffect, coin.Transform.Position);
         GameEvents.Of(World).CoinsWon.Raise(CoinValue);
+        World.Audio.Play(SoundCue.Coin);
     }
 
     private void TouchEvolution()

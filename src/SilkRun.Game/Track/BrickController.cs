@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
@@ -70,6 +71,7 @@ public sealed class BrickController : Component
         if (clossed) return;
         currentHealth -= DamageFactor * damage;
         droppedCount = DroppedFor(brickArray.Count, currentHealth, Health);
+        bool broke = false;
         for (int i = 0; i < droppedCount; i++)
         {
             if (i >= brickArray.Count) break;
@@ -77,7 +79,9 @@ public sealed class BrickController : Component
             var body = brick.GetComponent<Rigidbody>();
             if (body == null || !body.IsKinematic) continue;
             Drop(brick, body);
+            broke = true;
         }
+        if (broke) World.Audio.Play(SoundCue.BrickBreak);
         filling?.FillTo(1f - (float)currentHealth / Health, FillSeconds).SetEase(Ease.Linear);
         if (currentHealth < 1) Clear();
     }

@@ -1,3 +1,4 @@
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
@@ -45,6 +46,7 @@ public sealed partial class DoorController
         }
         if (!activeBarrier)
         {
+            World.Audio.Play(SoundCue.Gate);
             Apply();
             Sink();
             var partnerCollider = _otherDoor?.DoorCollider;

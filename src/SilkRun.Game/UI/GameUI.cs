@@ -1,4 +1,5 @@
 using System.Collections;
+using SilkRun.Engine.Audio;
 using SilkRun.Engine.Input;
 using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
@@ -163,6 +164,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         PetGO?.SetActive(false);
         EvolveScoreUI?.SetActive(false);
         if (WinUI != null) ScreenEntrance(WinUI);
+        World.Audio.Play(SoundCue.Win);
         int finalCount = PlayerMovementController.Instance?.finalCount ?? 0;
         int payout = 5 * progress.CompletedLevels + finalCount * World.Random.Range(5, 10) + 75;
         WinUI?.GetComponent<Economy.WinUI>()?.AdjustWinUI(payout);

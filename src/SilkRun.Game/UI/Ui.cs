@@ -50,6 +50,17 @@ public static class Ui
         return image;
     }
 
+    /// <summary>
+    /// A light rim around a dark HUD pill, so the pill still reads against a sky as dark as itself (the night
+    /// scenery) while keeping its look over bright ones.
+    /// </summary>
+    public static Image WithRim(this Image pill)
+    {
+        pill.Outline = 5f;
+        pill.OutlineColor = new Colour(1f, 1f, 1f, 0.55f);
+        return pill;
+    }
+
     public static Text Label(World world, Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string value, float fontSize, Colour colour, bool outline = true)
     {
         var rect = Element(world, parent, name, anchor, position, size);

@@ -27,17 +27,32 @@ public sealed class SawPiece : IPieceKind
         return new Definition { Kind = Name, Index = index, X = x, Z = z, Sweep = sweep, SweepSeconds = seconds };
     }
 
+    /// <summary>The bar a blade stands in, wider than a still blade's path by this much at each end.</summary>
+    public const float SlotMargin = 0.15f;
+    public const float BladeDiameter = 1.7f;
+
+    /// <summary>
+    /// Centre and width of the bar under a blade that sweeps <paramref name="sweep"/> to each side within
+    /// [<paramref name="lowest"/>, <paramref name="highest"/>] (local x, where the track's edges stop it).
+    /// </summary>
+    public static (float Centre, float Width) SlotSpan(float sweep, float lowest, float highest)
+    {
+        float left = Math.Clamp(-sweep, lowest, highest), right = Math.Clamp(sweep, lowest, highest);
+        return ((left + right) * 0.5f, right - left + BladeDiameter + 2f * SlotMargin);
+    }
+
     public void Build(LevelBuilder builder, PieceDefinition piece)
     {
         var saw = (Definition)piece;
         var world = builder.World;
         var root = Models.Group(world, "Saw", builder.TrackRoot, new Vector3(saw.X, 0, saw.Z));
-        // The stand is scenery; only the blade hurts.
-        Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(0, 0.02f, 0), new Vector3(2.0f, 0.06f, 0.35f), Models.Hex("#3A3A44"));
+        // The stand is scenery; only the blade hurts. It runs under the whole of a sweeping blade's path.
+        var (slotCentre, slotWidth) = SlotSpan(saw.Sweep > 0 ? saw.Sweep : 0f, -builder.HalfWidth - saw.X, builder.HalfWidth - saw.X);
+        Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(slotCentre, 0.02f, 0), new Vector3(slotWidth, 0.06f, 0.35f), Models.Hex("#3A3A44"));
         var blade = Models.Group(world, "Blade", root.Transform, new Vector3(0, 0.85f, 0));
         blade.Tag = Tags.Saw;
         var disc = Models.Group(world, "Disc", blade.Transform, Vector3.Zero);
-        Models.Part(world, disc.Transform, "Steel", Shape.Cylinder, Vector3.Zero, new Vector3(1.7f, 0.12f, 1.7f), Models.Hex("#C9D1DB"), euler: new Vector3(90, 0, 0));
+        Models.Part(world, disc.Transform, "Steel", Shape.Cylinder, Vector3.Zero, new Vector3(BladeDiameter, 0.12f, BladeDiameter), Models.Hex("#C9D1DB"), euler: new Vector3(90, 0, 0));
         Models.Part(world, disc.Transform, "Hub", Shape.Cylinder, Vector3.Zero, new Vector3(0.45f, 0.2f, 0.45f), Models.Hex("#E0452F"), euler: new Vector3(90, 0, 0));
         for (int i = 0; i < 8; i++)
         {

@@ -200,4 +200,37 @@ public class CameraSystemTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_blend_round_a_running_pivot_keeps_it_in_front_of_the_camera_from_a_view_ahead_to_one_behind()
+    {
+        var runner = new GameObject(world, "Runner");
+        var ahead = View("ahead", Vector3.Zero, priority: 15);
+        var behind = View("behind", Vector3.Zero, priority: 10);
+        ahead.Transform.SetParent(runner.Transform, false);
+        behind.Transform.SetParent(runner.Transform, false);
+        ahead.Transform.LocalPosition = new Vector3(1.2f, 2.4f, 6.2f);
+        ahead.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0, 0.9f, 0) - ahead.Transform.LocalPosition);
+        behind.Transform.LocalPosition = new Vector3(0, 7.2f, -8.2f);
+        behind.Transform.LocalRotation = Rotations.LookRotation(new Vector3(0, 0.5f, 7f) - behind.Transform.LocalPosition);
+        behind.BlendPivot = runner.Transform;
+        Steps(2);
+        AtView(ahead);
+
+        world.Cameras.DefaultBlend = CameraBlend.EaseInOut(1.2f);
+        ahead.GameObject.SetActive(false);
+        float widest = 0f;
+        for (int frame = 0; frame < 80; frame++)
+        {
+            runner.Transform.Position += new Vector3(0, 0, 10f * Frame);
+            Steps(1);
+            Vector3 toRunner = runner.Transform.Position + new Vector3(0, 0.7f, 0) - real.Transform.Position;
+            Vector3 forward = Vector3.Transform(Vector3.UnitZ, real.Transform.Rotation);
+            widest = MathF.Max(widest, MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(toRunner), forward), -1f, 1f)) * Rotations.RadToDeg);
+        }
+        // Half the view's height is 30°: the runner never leaves the picture on the way round.
+        Assert.True(widest < 30f, $"the runner was {widest:0}° off the camera's axis");
+        Assert.False(brain.IsBlending);
+        AtView(behind);
+    }
 }

@@ -118,4 +118,41 @@ public sealed class RigidbodyTests
         world.FixedStep();
         Assert.Equal(expected, body.Velocity.X, 5);
     }
+
+    public static TheoryData<string, Vector3, bool, float> Landings => new()
+    {
+        // description, where the unit brick starts (a 2 × 1 × 2 block stands at the origin, its top at y = 1), the block is solid, expected bottom at rest
+        { "dropped onto a solid block it rests on the block's top", new(0, 3, 0), true, 1f },
+        { "a trigger volume is no floor: it falls through to the ground", new(0, 3, 0), false, 0f },
+        { "beside the block it falls past it to the ground", new(2.2f, 3, 0), true, 0f },
+        { "half over the edge still rests on the block", new(1.2f, 3, 0), true, 1f },
+        { "a brick that starts under the block's top is not lifted onto it", new(0, 0.6f, 0), true, 0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Landings))]
+    public void A_falling_body_rests_on_the_top_of_a_solid_collider_under_it_or_else_on_the_ground(string description, Vector3 start, bool solid, float bottom)
+    {
+        PhysicsScene.Box(world, "block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), trigger: !solid);
+        var body = Body(start, withBox: true);
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+        Assert.True(body.IsSleeping, description);
+        Assert.True(MathF.Abs(body.GetComponent<BoxCollider>()!.Bounds.Min.Y - bottom) < 0.02f, $"{description}: bottom at {body.GetComponent<BoxCollider>()!.Bounds.Min.Y}");
+    }
+
+    [Fact]
+    public void A_body_whose_collider_is_on_a_child_rests_on_that_collider_and_bricks_pile_up()
+    {
+        var body = Body(new Vector3(0, 2, 0));
+        var shell = new GameObject(world, "shell");
+        shell.Transform.SetParent(body.Transform, false);
+        shell.Transform.LocalPosition = new Vector3(0, -0.5f, 0);
+        shell.AddComponent<BoxCollider>();
+        var upper = Body(new Vector3(0.3f, 4, 0), withBox: true);
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+
+        Assert.Equal(0f, shell.GetComponent<BoxCollider>()!.Bounds.Min.Y, 2);
+        // The second brick lands on the first one's child collider instead of passing through it.
+        Assert.Equal(1f, upper.GetComponent<BoxCollider>()!.Bounds.Min.Y, 2);
+    }
 }
