@@ -16,6 +16,8 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Benchmark { get; init; }
     public string? Content { get; init; }
+    public bool NoVideos { get; init; }
+    public bool AdjustLists { get; init; }
     public bool Help { get; init; }
 
     public const string Usage = """
@@ -31,6 +33,8 @@ public sealed record CommandLine
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
           --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
           --content DIR         the content folder (default: found next to the program or above the working folder)
+          --no-videos           rewarded videos are never available (the buttons that offer one go grey)
+          --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -57,6 +61,8 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = Next() },
                 "--benchmark" => result with { Benchmark = true },
                 "--content" => result with { Content = Next() },
+                "--no-videos" => result with { NoVideos = true },
+                "--adjust-lists" => result with { AdjustLists = true },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };

@@ -1,5 +1,4 @@
 using SilkRun.Game.Content;
-using SilkRun.Game.Core;
 using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
@@ -23,6 +22,7 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
+        if (options.AdjustLists) return AdjustLists(options);
         if (options.Benchmark) return Benchmark.Run(options);
         return Run(options);
     }
@@ -41,9 +41,9 @@ public static class Program
                 StartLevel = options.Level,
                 Seed = options.Seed,
                 ContentFolder = options.Content,
+                VideosAvailable = !options.NoVideos,
                 Log = line => Console.Error.WriteLine(line),
             });
-            AttachAnalyticsLog(session);
             host = new GameHost(options, session);
             if (options.Headless)
             {
@@ -56,7 +56,7 @@ public static class Program
                 host.RunWindowed(renderer);
                 if (options.Screenshot != null) renderer.SaveScreenshot(Path.GetFullPath(options.Screenshot));
             }
-            session.World.Save.Flush();
+            session.Quit();
         }
         catch (ContentException e)
         {
@@ -78,17 +78,20 @@ public static class Program
         return exitCode;
     }
 
-    /// <summary>Level starts and completions go to a log beside the save file; nothing leaves the machine.</summary>
-    private static void AttachAnalyticsLog(GameSession session)
+    /// <summary>The authoring step: every list asset's stored list regenerated from its three numbers.</summary>
+    private static int AdjustLists(CommandLine options)
     {
-        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
-        if (folder == null) return;
-        string log = Path.Combine(folder, "analytics.log");
-        session.World.MakeCurrent();
-        Analytics.Current.Sink = line =>
+        try
         {
-            try { File.AppendAllText(log, DateTime.Now.ToString("s") + " " + line + Environment.NewLine); }
-            catch (IOException) { }
-        };
+            var written = ListAssetReader.AdjustAll(ContentLibrary.LocateSource(options.Content));
+            foreach (var file in written) Console.WriteLine("regenerated " + file);
+            if (written.Count == 0) Console.WriteLine("every list already matches its numbers");
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine("The lists cannot be regenerated: " + e.Message);
+            return 2;
+        }
     }
 }

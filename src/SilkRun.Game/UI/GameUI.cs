@@ -92,7 +92,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     public void ClickGoBattle()
     {
         if (Started) return;
-        Analytics.Current.LevelStarted(Level + 1);
+        AdPlatform.Of(World).Service.LevelStarted(Level + 1);
         GameManager.Instance?.StartGame();
         Started = true;
         TutoLevelStartButton?.SetActive(false);
@@ -156,7 +156,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     {
         yield return null;
         var progress = Progress;
-        Analytics.Current.LevelCompleted(progress.ShownLevel);
+        AdPlatform.Of(World).Service.LevelCompleted();
         progress.CompleteLevel();
         yield return WinDelay;
         DoubleShootGO?.SetActive(false);
