@@ -70,7 +70,7 @@ public sealed class GameSession
         EffectTemplates.Register(world);
         var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
         for (int i = 0; i < content.Levels.Count; i++)
-            build.Add(new LevelScene(content.Levels[i], content.Movement, options.Seed * 7919 + i));
+            build.Add(new LevelScene(content.Levels[i], content.Movement, content.Lists, options.Seed * 7919 + i));
         world.Scenes.SetBuild(build);
 
         var ads = new LocalAdService
