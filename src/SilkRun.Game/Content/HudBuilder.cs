@@ -69,7 +69,6 @@ public static class HudBuilder
         return hud;
     }
 
-
     private static void BuildCameraCanvas(World world)
     {
         var canvas = Ui.Canvas(world, "CameraCanvas", HudSortOrder - 1);
