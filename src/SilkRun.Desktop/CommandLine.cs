@@ -17,6 +17,8 @@ public sealed record CommandLine
     public string? Screenshot { get; init; }
     public bool Benchmark { get; init; }
     public string? Content { get; init; }
+    public bool NoVideos { get; init; }
+    public bool AdjustLists { get; init; }
     public bool Help { get; init; }
     public bool Validate { get; init; }
     public string? Record { get; init; }
@@ -46,10 +48,12 @@ public sealed record CommandLine
           --monkey              random touches, drags, button taps and development keys on every screen for
                                 --seconds (default 600), then the bot must still finish a level
           --journal FILE        every half second of play, append "frame level coins" to FILE (crash tests)
-        Headless runs keep progress in memory unless --save-dir is given.
           --window WxH          (windowed) open the window at W × H pixels, e.g. 720x1280 (default: the size it was left at)
           --mute                (windowed) start with the sound off (M switches it on and off)
           --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
+          --no-videos           rewarded videos are never available (the buttons that offer one go grey)
+          --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
+        Headless runs keep progress in memory unless --save-dir is given.
         """;
 
     public static CommandLine Parse(IReadOnlyList<string> args)
@@ -78,6 +82,8 @@ public sealed record CommandLine
                 "--screenshot" => result with { Screenshot = Next() },
                 "--benchmark" => result with { Benchmark = true },
                 "--content" => result with { Content = Next() },
+                "--no-videos" => result with { NoVideos = true },
+                "--adjust-lists" => result with { AdjustLists = true },
                 "--help" or "-h" => result with { Help = true },
                 "--validate" => result with { Validate = true },
                 "--record" => result with { Record = Next() },

@@ -229,6 +229,8 @@ public sealed class GameHost
         report.wallMilliseconds = Math.Round(wall.Elapsed.TotalMilliseconds, 2);
         report.speedFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(world.Clock.Time / wall.Elapsed.TotalSeconds, 1) : 0;
         report.coins = progress.Coins;
+        report.websBought = progress.WebsBoughtThisSession;
+        report.videosWatched = session.Ads.VideosWatched;
         report.level = progress.ShownLevel;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);
         report.distance = Math.Round(report.distance, 3);

@@ -1,7 +1,7 @@
 using SilkRun.Engine.Storage;
 using SilkRun.Game.Content;
-using SilkRun.Game.Validation;
 using SilkRun.Game.Core;
+using SilkRun.Game.Validation;
 using SilkRun.Game.Session;
 
 namespace SilkRun.Desktop;
@@ -31,6 +31,7 @@ public static class Program
         }
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
         if (options.Validate) return Validate(options, output, KnownSprites());
+        if (options.AdjustLists) return AdjustLists(options, output, errors);
         if (options.Benchmark) return Benchmark.Run(options);
         if (options.Stickmen != null) return WriteStickmen(options, errors);
         return Run(options, errors);
@@ -94,6 +95,7 @@ public static class Program
         {
             StartLevel = replay != null ? replay.StartLevel : options.Level,
             Seed = replay?.Seed ?? options.Seed,
+            VideosAvailable = !options.NoVideos,
             Log = log,
         };
         byte[] startSave = options.Record != null ? save.Snapshot() : Array.Empty<byte>();
@@ -107,7 +109,6 @@ public static class Program
         try
         {
             var session = GameSession.Start(content, save, gameOptions);
-            AttachAnalyticsLog(session, log);
             if (options.Record != null) recorder = new InputRecorder(session.World.Clock);
             if (options.Journal != null) journal = new ProgressJournal(options.Journal);
             host = new GameHost(options, session, replay, recorder) { Journal = journal };
@@ -124,6 +125,7 @@ public static class Program
                     host.RunWindowed(renderer, window);
                 }
             }
+            session.Quit();
         }
         catch (Window.StartupException e)
         {
@@ -242,33 +244,20 @@ public static class Program
 
     private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
 
-    /// <summary>
-    /// Level starts and completions go to a log beside the save file; nothing leaves the machine. A log that cannot
-    /// be written is said once and then left alone: it must never stop the game.
-    /// </summary>
-    private static void AttachAnalyticsLog(GameSession session, Action<string> log)
+    /// <summary>The authoring step: every list asset's stored list regenerated from its three numbers.</summary>
+    private static int AdjustLists(CommandLine options, TextWriter output, TextWriter errors)
     {
-        session.World.MakeCurrent();
-        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
-        if (folder == null)
+        try
         {
-            Analytics.Current.Sink = static _ => { };
-            return;
+            var written = ListAssetReader.AdjustAll(ContentLibrary.LocateSource(options.Content));
+            foreach (var file in written) output.WriteLine("regenerated " + file);
+            if (written.Count == 0) output.WriteLine("every list already matches its numbers");
+            return 0;
         }
-        string path = Path.Combine(folder, "analytics.log");
-        bool failed = false;
-        Analytics.Current.Sink = line =>
+        catch (ContentException e)
         {
-            if (failed) return;
-            try
-            {
-                File.AppendAllText(path, DateTime.Now.ToString("s") + " " + line + Environment.NewLine);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                failed = true;
-                log($"SilkRun: {path} cannot be written ({e.Message}); level starts and completions are not logged.");
-            }
-        };
+            errors.WriteLine("The lists cannot be regenerated: " + e.Message);
+            return RefusedExitCode;
+        }
     }
 }

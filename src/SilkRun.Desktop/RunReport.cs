@@ -26,6 +26,12 @@ public sealed class RunReport
     public int level { get; set; }
     public string? error { get; set; }
 
+    /// <summary>Webs bought in this run, for coins or by rewarded video.</summary>
+    public int websBought { get; set; }
+
+    /// <summary>Rewarded videos watched to the end in this run.</summary>
+    public int videosWatched { get; set; }
+
     /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
     public int shotsFired { get; set; }
 

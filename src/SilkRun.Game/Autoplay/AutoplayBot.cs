@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilkRun.Engine.Scene;
+using SilkRun.Engine.Time;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
@@ -36,7 +37,13 @@ public sealed partial class AutoplayBot
     private Button? pressing;
     private int settleFrames;
 
-    public AutoplayBot(World world) => this.world = world;
+    /// <param name="world">The game's world; the bot's own choices (what to buy, which videos to watch) are drawn
+    /// from a random source seeded from the world's seed, so a seed replays the same choices.</param>
+    public AutoplayBot(World world)
+    {
+        this.world = world;
+        choices = new RandomSource(world.Random.Seed * 7 + 101);
+    }
 
     public int ButtonsPressed { get; private set; }
 
@@ -47,8 +54,11 @@ public sealed partial class AutoplayBot
         if (runner != knownRunner) OnNewScene(runner);
 
         if (pressing != null) { FinishPress(input); return; }
-        var button = FindProgressButton();
-        if (button != null && !(runner != null && runner.canRun))
+        if (WatchVideo(input)) return;
+        bool running = runner != null && runner.canRun;
+        var button = running ? null : FindShopButton() ?? FindProgressButton();
+        if (running && TryRunButton(input)) return;
+        if (button != null)
         {
             if (down) { Release(input); return; }
             if (settleFrames-- > 0) { input.SetPointer(finger, false); return; }
@@ -67,6 +77,9 @@ public sealed partial class AutoplayBot
     {
         knownRunner = runner;
         coins.Clear(); saws.Clear(); pickups.Clear(); buttons.Clear();
+        // A new scene's screens take their first frame to show what they offer; the bot looks before it presses.
+        settleFrames = 20;
+        PlanScene();
         // Screens are built with the scene, so their buttons are known from the start.
         world.FindAll(buttons, includeInactive: true);
         CollectTrackPieces();
@@ -83,11 +96,21 @@ public sealed partial class AutoplayBot
     private Button? FindProgressButton()
     {
         for (int p = 0; p < ProgressButtons.Length; p++)
-            for (int i = 0; i < buttons.Count; i++)
-            {
-                var b = buttons[i];
-                if (!b.IsDestroyed && b.Name == ProgressButtons[p] && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
-            }
+        {
+            var b = FindButton(ProgressButtons[p]);
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    /// <summary>A live, pressable button of that name on the screen, or null.</summary>
+    private Button? FindButton(string name)
+    {
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            if (!b.IsDestroyed && b.Name == name && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
+        }
         return null;
     }
 
@@ -107,6 +130,7 @@ public sealed partial class AutoplayBot
         down = true;
         pressing = button;
         pressFrames = 2;
+        Pressed(button);
     }
 
     private void FinishPress(Engine.Input.InputState input)

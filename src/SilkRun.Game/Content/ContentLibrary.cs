@@ -16,16 +16,20 @@ public sealed class ContentLibrary
     /// <summary>Units a second; slower, a level of a few hundred units takes minutes.</summary>
     public const float MinForwardSpeed = 1f;
 
-    private ContentLibrary(string root, MovementData movement, IReadOnlyList<LevelDefinition> levels)
+    private ContentLibrary(string root, MovementData movement, IReadOnlyList<LevelDefinition> levels, ListAssets lists)
     {
         Root = root;
         Movement = movement;
         Levels = levels;
+        Lists = lists;
     }
 
     public string Root { get; }
     public MovementData Movement { get; }
     public IReadOnlyList<LevelDefinition> Levels { get; }
+
+    /// <summary>Prices and level numbers (data/lists).</summary>
+    public ListAssets Lists { get; }
 
     /// <summary>Finds the content folder: next to the program, or up from the working folder (a source checkout).</summary>
     public static string Locate(string? explicitFolder = null)
@@ -42,6 +46,21 @@ public sealed class ContentLibrary
         throw new ContentException("content: the content folder (with levels/) was not found next to the program or above the working folder.");
     }
 
+    /// <summary>
+    /// The content folder of the source checkout the working folder is in, for authoring steps that rewrite content
+    /// files (the copy next to the program is rebuilt from it).
+    /// </summary>
+    public static string LocateSource(string? explicitFolder = null)
+    {
+        if (explicitFolder != null) return explicitFolder;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "content");
+            if (Directory.Exists(Path.Combine(candidate, LevelsFolder))) return candidate;
+        }
+        throw new ContentException("content: no content folder (with levels/) above the working folder; run from the source checkout or pass --content.");
+    }
+
     public static ContentLibrary Load(string root)
     {
         var movement = LoadMovement(Path.Combine(root, DataFolder, MovementDataFile));
@@ -55,7 +74,7 @@ public sealed class ContentLibrary
             levels.Add(LevelParser.Parse(ReadText(file), DisplayName(root, file), movement));
         // The shooting data too, so a broken data file is refused here rather than while a scene is built.
         CombatContent.Load(root);
-        return new ContentLibrary(root, movement, levels);
+        return new ContentLibrary(root, movement, levels, ListAssets.Load(root));
     }
 
     public static MovementData LoadMovement(string file) => ParseMovement(ReadText(file), Path.GetFileName(file));
@@ -74,7 +93,7 @@ public sealed class ContentLibrary
         };
     }
 
-    private static string ReadText(string file)
+    internal static string ReadText(string file)
     {
         try
         {

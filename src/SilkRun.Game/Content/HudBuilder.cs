@@ -15,7 +15,7 @@ public static class HudBuilder
     public const int HudSortOrder = 10;
     public const int ScreensSortOrder = 20;
 
-    public static GameUI Build(World world, LevelDefinition level)
+    public static GameUI Build(World world, LevelDefinition level, ListAssets lists)
     {
         var canvas = Ui.Canvas(world, "GameUI", HudSortOrder);
         var root = canvas.Transform;
@@ -32,35 +32,42 @@ public static class HudBuilder
         levelLabel.GameObject.AddComponent<LevelText>().levelText = levelLabel;
 
         var coinPanel = Ui.Panel(world, root, "Coins", Ui.TopRight, new Vector2(-200, -120), new Vector2(320, 100), Ui.PanelDark, 50).WithRim();
-        var coinIcon = Ui.Panel(world, coinPanel.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), CoinsGold, 38);
-        coinIcon.Sprite = "coin";
+        var coinIcon = Ui.Panel(world, coinPanel.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(50, 0), new Vector2(76, 76), Icons.CoinGold, 38);
+        coinIcon.Sprite = Sprites.Coin;
         hud.coinText = Ui.Label(world, coinPanel.Transform, "Count", Ui.Centre, new Vector2(30, 0), new Vector2(220, 90), "0", 60, Colour.White);
 
         hud.EvolveScoreUI = Ui.Element(world, root, "EvolveScoreUI", Ui.Top, new Vector2(0, -250), new Vector2(700, 70)).GameObject;
         hud.EvolveScoreUI.SetActive(false);
 
-        hud.PetGO = Ui.Button(world, root, "PetButton", new Vector2(1f, 0.32f), new Vector2(-150, 0), new Vector2(240, 120), "+宠物", Ui.ButtonBlue, 52).GameObject;
+        // The run buttons, paid for with a rewarded video: the pet on the right, double shots on the left.
+        var pet = Ui.Button(world, root, "PetButton", new Vector2(1f, 0.32f), new Vector2(-150, 0), new Vector2(240, 120), "+宠物", Ui.ButtonBlue, 52);
+        pet.Click += hud.ClickPetButton;
+        Icons.Video(world, pet.Transform, Ui.TopLeft, new Vector2(20, 0), new Vector2(96, 52));
+        hud.PetGO = pet.GameObject;
         hud.PetGO.SetActive(false);
-        hud.DoubleShootGO = Ui.Button(world, root, "DoubleShootButton", new Vector2(0f, 0.32f), new Vector2(150, 0), new Vector2(240, 120), "Double Web", Ui.ButtonBlue, 42).GameObject;
+        var doubleShot = Ui.Button(world, root, "DoubleShootButton", new Vector2(0f, 0.32f), new Vector2(150, 0), new Vector2(240, 120), "Double Web", Ui.ButtonBlue, 42);
+        doubleShot.Click += hud.ClickDoubleShoot;
+        Icons.Video(world, doubleShot.Transform, Ui.TopRight, new Vector2(-20, 0), new Vector2(96, 52));
+        hud.DoubleShootGO = doubleShot.GameObject;
         hud.DoubleShootGO.SetActive(false);
 
         // Meta screen: the start control (the merge boards take the space above it).
         var merge = Ui.Element(world, root, "MergeGO", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920));
         hud.MergeGO = merge.GameObject;
-        var battle = Ui.Button(world, merge.Transform, "BattleButton", Ui.Bottom, new Vector2(0, 260), new Vector2(560, 190), "开始", Ui.ButtonOrange, 96);
+        var battle = Ui.Button(world, merge.Transform, "BattleButton", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX, 260), new Vector2(460, 190), "开始", Ui.ButtonOrange, 96);
         battle.Click += hud.ClickGoBattle;
         hud.BattleButton = battle.GameObject;
+        ShopBuilder.Build(world, merge.Transform, hud, lists.WebPrice);
 
         var tutorial = Ui.Label(world, root, "TutoLevelStartButton", Ui.Bottom, new Vector2(0, 420), new Vector2(900, 120), "按住并拖动开始", 72, Colour.White);
         hud.TutoLevelStartButton = tutorial.GameObject;
         tutorial.GameObject.SetActive(false);
 
         BuildCameraCanvas(world);
+        EndScreensBuilder.Build(world, hud);
         hud.WinUI = BuildWinScreen(world);
         return hud;
     }
-
-    private static readonly Colour CoinsGold = new(1f, 0.79f, 0.16f, 1f);
 
     private static void BuildCameraCanvas(World world)
     {

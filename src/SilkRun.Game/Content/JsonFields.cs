@@ -23,6 +23,9 @@ public readonly struct JsonFields
     public string File { get; }
     public string Context { get; }
 
+    /// <summary>The same object, named differently in messages (once a field has told what the object is).</summary>
+    public JsonFields Named(string context) => new(element, File, context);
+
     public ContentException Error(string field, string problem) =>
         new($"{File}: {Context}: field \"{field}\" {problem}");
 

@@ -34,10 +34,12 @@ public sealed class LevelBuilder
     public float HalfWidth { get; }
     public Transform TrackRoot { get; }
 
-    public static void Build(World world, LevelDefinition level, MovementData movement, int seed)
+    public static void Build(World world, LevelDefinition level, MovementData movement, ListAssets lists, int seed)
     {
         var manager = new GameObject(world, "GameManager").AddComponent<GameManager>();
         manager.firstLevel = level.FirstLevel;
+        // A level holds a rewarded-video gateway of its own; while the one made first lives, this one goes again.
+        new GameObject(world, "AdManager").AddComponent<AdManager>();
         var builder = new LevelBuilder(world, level, movement);
         builder.BuildLook(seed);
         builder.BuildRoad();
@@ -45,7 +47,7 @@ public sealed class LevelBuilder
         var runner = builder.BuildRunner();
         builder.BuildCamera(runner);
         CombatBuilder.Build(builder, runner);
-        var hud = HudBuilder.Build(world, level);
+        var hud = HudBuilder.Build(world, level, lists);
         CombatBuilder.BuildHud(builder, hud);
         TrackBuilder.BuildHud(builder, hud);
     }

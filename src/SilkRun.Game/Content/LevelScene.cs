@@ -9,17 +9,19 @@ public sealed class LevelScene : ISceneSource
 {
     private readonly LevelDefinition level;
     private readonly MovementData movement;
+    private readonly ListAssets lists;
     private readonly int seed;
 
-    public LevelScene(LevelDefinition level, MovementData movement, int seed)
+    public LevelScene(LevelDefinition level, MovementData movement, ListAssets lists, int seed)
     {
         this.level = level;
         this.movement = movement;
+        this.lists = lists;
         this.seed = seed;
     }
 
     public string Name => level.Name;
     public LevelDefinition Level => level;
 
-    public void Build(World world) => LevelBuilder.Build(world, level, movement, seed);
+    public void Build(World world) => LevelBuilder.Build(world, level, movement, lists, seed);
 }

@@ -45,6 +45,9 @@ public sealed class GameEvents
     /// <summary>The pet came out; its button goes away.</summary>
     public Signal PetOpened { get; } = new();
 
-    /// <summary>A chest stretch began (true) or ended (false); the run's score strip hides meanwhile.</summary>
+    /// <summary>A chest stretch began (true) or ended (false); the run's score strip and run buttons make way meanwhile.</summary>
     public Signal<bool> ChestStretch { get; } = new();
+
+    /// <summary>The spider entered (true) or left (false) the fly area; the run buttons and the score strip make way.</summary>
+    public Signal<bool> FlyArea { get; } = new();
 }

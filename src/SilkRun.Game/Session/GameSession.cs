@@ -17,6 +17,9 @@ public sealed record GameOptions
 
     public int Seed { get; init; } = 1;
     public string? ContentFolder { get; init; }
+
+    /// <summary>False: rewarded videos are never available, so every rewarded button meets the "no video" answer.</summary>
+    public bool VideosAvailable { get; init; } = true;
     public Action<string>? Log { get; init; }
 }
 
@@ -26,14 +29,21 @@ public sealed record GameOptions
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(World world, ContentLibrary content)
+    /// <summary>Level starts and completions, kept beside the save file.</summary>
+    public const string AnalyticsLogFileName = "analytics.log";
+
+    private GameSession(World world, ContentLibrary content, LocalAdService ads)
     {
         World = world;
         Content = content;
+        Ads = ads;
     }
 
     public World World { get; }
     public ContentLibrary Content { get; }
+
+    /// <summary>The local stand-in for the ad-and-analytics service: its videos and its analytics lines.</summary>
+    public LocalAdService Ads { get; }
 
     /// <summary>The player's stored progress.</summary>
     public Progress Progress => Progress.Of(World);
@@ -60,13 +70,31 @@ public sealed class GameSession
         EffectTemplates.Register(world);
         var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
         for (int i = 0; i < content.Levels.Count; i++)
-            build.Add(new LevelScene(content.Levels[i], content.Movement, options.Seed * 7919 + i));
+            build.Add(new LevelScene(content.Levels[i], content.Movement, content.Lists, options.Seed * 7919 + i));
         world.Scenes.SetBuild(build);
+
+        var ads = new LocalAdService
+        {
+            VideosAvailable = options.VideosAvailable,
+            AnalyticsLogFile = save.FilePath is string file ? Path.Combine(Path.GetDirectoryName(file)!, AnalyticsLogFileName) : null,
+            Log = options.Log,
+        };
+        AdPlatform.Of(world).Service = ads;
+        // The video panel is there before the first scene, and stays through every load.
+        ads.Screen = VideoScreenBuilder.Build(world);
 
         if (options.StartLevel is int level) progress.StartAt(level);
         world.Scenes.LoadSceneNow(0);
-        return new GameSession(world, content);
+        return new GameSession(world, content, ads);
     }
 
     public void Step(float deltaTime = -1) => World.Step(deltaTime);
+
+    /// <summary>The application is closing: the gateway notes the time, and the save is written.</summary>
+    public void Quit()
+    {
+        World.MakeCurrent();
+        AdManager.Instance?.OnApplicationQuit();
+        Progress.WriteNow();
+    }
 }

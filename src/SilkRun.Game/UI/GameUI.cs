@@ -51,7 +51,10 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         events.EvolutionReached.Listen(this, OpenNewSpiderUI);
         events.PetOpened.Listen(this, HidePetButton);
         events.ChestStretch.Listen(this, OnChestStretch);
+        events.FlyArea.Listen(this, OnFlyArea);
     }
+
+    protected override void OnEnable() => RecordRunButtonPlaces();
 
     protected override void Start()
     {
@@ -62,7 +65,10 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         }
         var manager = GameManager.Instance;
         if (manager != null) manager.OnStartGame += OnStartGame;
+        AdManager.Instance?.OnRewardedAdAvailableChanged.Listen(this, OnRewardedAvailabilityChanged);
         AdjustCoin();
+        AdjustBuyButton();
+        AdjustRewardedButtons();
     }
 
     private Progress Progress => Progress.Of(World);
@@ -84,16 +90,18 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         AdjustCoin();
     }
 
+    /// <summary>Shows the balance and what the buy button can do with it.</summary>
     public void AdjustCoin()
     {
         coinText?.SetNumber(Progress.Coins);
+        AdjustBuyButton();
     }
 
     /// <summary>The start control (and the first touch of the first-play level): starts the run once.</summary>
     public void ClickGoBattle()
     {
         if (Started) return;
-        Analytics.Current.LevelStarted(Level + 1);
+        AdPlatform.Of(World).Service.LevelStarted(Level + 1);
         GameManager.Instance?.StartGame();
         Started = true;
         TutoLevelStartButton?.SetActive(false);
@@ -105,9 +113,8 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         MergeGO?.SetActive(false);
         EvolveScoreUI?.SetActive(true);
         SpiderStats.Instance?.GameObject.SetActive(false);
-        int level = Level;
-        if (level > 3) DoubleShootGO?.SetActive(true);
-        if (level > 4) PetGO?.SetActive(true);
+        if (DoubleShotButtonUnlocked) DoubleShootGO?.SetActive(true);
+        if (PetButtonUnlocked) PetGO?.SetActive(true);
     }
 
     public void OnEggPanelState(bool status)
@@ -117,8 +124,12 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
 
     private void HidePetButton() => PetGO?.SetActive(false);
 
-    /// <summary>The run's score strip makes way for the chest view while chests open.</summary>
-    private void OnChestStretch(bool begins) => EvolveScoreUI?.SetActive(!begins);
+    /// <summary>The run's score strip and the run buttons make way for the chest view while chests open.</summary>
+    private void OnChestStretch(bool begins)
+    {
+        EvolveScoreUI?.SetActive(!begins);
+        ChangeRunnerButtonsVisibility(!begins);
+    }
 
     /// <summary>First of the end-of-level screens: the chest screen with enough keys, else the upgrade step.</summary>
     public void OpenUpgradeSystem()
@@ -157,7 +168,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     {
         yield return null;
         var progress = Progress;
-        Analytics.Current.LevelCompleted(progress.ShownLevel);
+        AdPlatform.Of(World).Service.LevelCompleted();
         progress.CompleteLevel();
         yield return WinDelay;
         DoubleShootGO?.SetActive(false);

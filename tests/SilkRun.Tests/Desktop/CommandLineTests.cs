@@ -10,12 +10,12 @@ public class CommandLineTests
         var options = CommandLine.Parse(new[]
         {
             "--save-dir", "/tmp/s", "--level", "3", "--headless", "--autoplay", "--seconds", "12.5",
-            "--levels", "2", "--seed", "-4", "--report", "r.json", "--screenshot", "s.png",
+            "--levels", "2", "--seed", "-4", "--report", "r.json", "--screenshot", "s.png", "--no-videos", "--adjust-lists",
         });
         Assert.Equal(new CommandLine
         {
             SaveDir = "/tmp/s", Level = 3, Headless = true, Autoplay = true, Seconds = 12.5f, Levels = 2,
-            Seed = -4, Report = "r.json", Screenshot = "s.png",
+            Seed = -4, Report = "r.json", Screenshot = "s.png", NoVideos = true, AdjustLists = true,
         }, options);
         Assert.Equal(1, CommandLine.Parse(Array.Empty<string>()).Seed);
         Assert.Equal(new CommandLine { Validate = true, Content = "c", Record = "a.rec", Monkey = true, Journal = "j" },

@@ -17,12 +17,8 @@ public class SoundCueTests
         var session = GameSession.Start(ShippedContent.Library, save, new GameOptions { Seed = 1, StartLevel = 4 });
         var world = session.World;
         var bot = new AutoplayBot(world);
-        for (int frame = 0; frame < 60 * 90 && Analytics.Current.LevelsCompleted < 1; frame++)
-        {
-            bot.BeforeFrame();
-            session.Step();
-        }
-        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        BotRun.UntilLevelsCompleted(session, bot, 1, 60 * 90);
+        Assert.Equal(1, session.Progress.CompletedThisSession);
         for (int frame = 0; frame < 60 * 3; frame++) session.Step(); // the win screen comes up after a pause
         var cues = world.Audio;
         Assert.Equal(world.Service<ShotCounter>().ShotsFired, cues.Total(SoundCue.WebShot));

@@ -15,7 +15,8 @@ public class GameUITests
         f.Hud.ClickGoBattle();
         f.Hud.ClickGoBattle();
         Assert.Equal(1, starts);
-        Assert.Equal(new[] { "level_start 5" }, Analytics.Current.PendingLines);
+        var line = Assert.Single(((LocalAdService)AdPlatform.Of(f.World).Service).AnalyticsLines);
+        Assert.StartsWith("{\"event\":\"level_start\",\"level\":5,", line);
         Assert.True(f.Hud.InputHandler!.ActiveSelf);
         Assert.False(f.Hud.MergeGO!.ActiveSelf);
         Assert.True(f.Hud.EvolveScoreUI!.ActiveSelf);
@@ -77,7 +78,7 @@ public class GameUITests
         f.Seconds(0.5f);
         Assert.Equal(3, f.World.Save.GetInt(SaveKeys.Level));
         Assert.Equal(1, f.World.Save.GetInt(SaveKeys.SceneCounter));
-        Assert.Equal(1, Analytics.Current.LevelsCompleted);
+        Assert.Single(((LocalAdService)AdPlatform.Of(f.World).Service).AnalyticsLines, l => l.Contains("level_complete"));
     }
 
     [Fact]

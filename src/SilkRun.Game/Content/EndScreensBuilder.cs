@@ -1,0 +1,58 @@
+using System.Numerics;
+using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Scene;
+using SilkRun.Engine.UI;
+using SilkRun.Game.Economy;
+using SilkRun.Game.UI;
+
+namespace SilkRun.Game.Content;
+
+/// <summary>
+/// The end-of-level screens between the final nest and the win screen: the key grid (with three keys or more), the
+/// upgrade shop, and the new-spider screen after an evolution. For now each is its title and the button that moves the
+/// level on; their contents come with their own screens.
+/// </summary>
+public static class EndScreensBuilder
+{
+    public static readonly Colour TitleGold = new(1f, 0.85f, 0.2f, 1f);
+
+    public static void Build(World world, GameUI hud)
+    {
+        var upgrade = Screen(world, "UpgradeCanvas", "UpgradeUI", "升级", "ContinueButton", "继续");
+        Then(upgrade, hud.OpenWinUI);
+        hud.UpgradeUI = upgrade.GameObject;
+
+        var keys = Screen(world, "KeyGridCanvas", "ChestOpenUI", "钥匙宝箱", "ContinueButton", "继续");
+        keys.GameObject.AddComponent<KeyGridManager>();
+        Then(keys, hud.OpenUpgradeSystem);
+        hud.ChestOpenUI = keys.GameObject;
+
+        // The new-spider screen has a canvas of its own: it is drawn in front of the camera while the new spider shows.
+        var spider = Screen(world, "NewSpiderCanvas", "NewSpiderUI", "新蜘蛛!", "ClaimButton", "领取");
+        spider.Button.Click += hud.ClickNewSpiderClaim;
+        hud.NewSpiderUI = spider.GameObject;
+    }
+
+    private readonly record struct Built(GameObject GameObject, Button Button);
+
+    private static Built Screen(World world, string canvasName, string name, string title, string buttonName, string buttonLabel)
+    {
+        var canvas = Ui.Canvas(world, canvasName, HudBuilder.ScreensSortOrder);
+        var screen = Ui.Panel(world, canvas.Transform, name, Ui.Centre, Vector2.Zero, new Vector2(900, 1000), Ui.ScreenPanel, 60);
+        Ui.Label(world, screen.Transform, "Title", Ui.Top, new Vector2(0, -150), new Vector2(800, 160), title, 120, TitleGold);
+        var button = Ui.Button(world, screen.Transform, buttonName, Ui.Bottom, new Vector2(0, 170), new Vector2(520, 170), buttonLabel, Ui.ButtonGreen, 88);
+        screen.GameObject.SetActive(false);
+        return new Built(screen.GameObject, button);
+    }
+
+    /// <summary>The screen's button closes it and moves the level on.</summary>
+    private static void Then(Built screen, Action next)
+    {
+        var closes = screen.GameObject;
+        screen.Button.Click += () =>
+        {
+            closes.SetActive(false);
+            next();
+        };
+    }
+}
