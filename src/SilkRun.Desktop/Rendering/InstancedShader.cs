@@ -12,9 +12,8 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedShader : IDisposable
 {
-    public const int ModelLocation = 8;      // four locations, one per matrix column
-    public const int ColourLocation = 12;
-    public const int EmissionLocation = 13;
+    public const uint ColourLocation = 12;   // the model matrix takes 8 to 11, one per column
+    public const uint EmissionLocation = 13;
 
     private const string VertexSource = """
         #version 330

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using Raylib_cs;
 using SilkRun.Engine.Input;
+using SilkRun.Engine.Rendering.Pictures;
+using SilkRun.Game.Content;
 using SilkRun.Engine.Scene;
 
 namespace SilkRun.Desktop.Rendering;
@@ -17,6 +19,11 @@ public sealed class RaylibRenderer : IDisposable
     private const string FontFile = "fonts/SilkRunSans.otf";
 
     private readonly FontAtlas font;
+    private readonly SpriteAtlas sprites;
+    private readonly ShapeMeshes meshes;
+    private readonly InstancedShader plainShader;
+    private readonly SurfaceShader surfaceShader;
+    private readonly ModelViewDrawer modelViews;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
     private readonly InputReader input = new();
@@ -39,8 +46,13 @@ public sealed class RaylibRenderer : IDisposable
         {
             int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
             font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
-            scene = new SceneDrawer(font);
-            ui = new UiDrawer(font);
+            sprites = new SpriteAtlas(LoadCatalog(contentFolder));
+            meshes = new ShapeMeshes();
+            plainShader = new InstancedShader();
+            surfaceShader = new SurfaceShader();
+            modelViews = new ModelViewDrawer(meshes, plainShader, surfaceShader, sprites);
+            scene = new SceneDrawer(font, meshes, plainShader, surfaceShader, sprites);
+            ui = new UiDrawer(font, sprites, modelViews);
         }
         catch
         {
@@ -49,7 +61,23 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>The content's pictures; a broken picture file stops the start with its own message, like a broken level.</summary>
+    private static SpriteCatalog LoadCatalog(string contentFolder)
+    {
+        try
+        {
+            return SpriteCatalog.ForContent(contentFolder);
+        }
+        catch (PictureFileException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Pictures in the sprite atlas.</summary>
+    public int SpriteCount => sprites.Count;
 
     /// <summary>Glyphs baked into the font atlas.</summary>
     public int FontGlyphCount => font.GlyphCount;
@@ -114,6 +142,8 @@ public sealed class RaylibRenderer : IDisposable
     private void DrawFrame(World world)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        ui.TargetWidth = width;
+        ui.TargetHeight = height;
         var sky = world.Render.Sky;
         Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
@@ -125,7 +155,13 @@ public sealed class RaylibRenderer : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        ui.Dispose();
         scene.Dispose();
+        modelViews.Dispose();
+        surfaceShader.Dispose();
+        plainShader.Dispose();
+        meshes.Dispose();
+        sprites.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
     }

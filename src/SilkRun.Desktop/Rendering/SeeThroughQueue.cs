@@ -3,20 +3,23 @@ using SilkRun.Engine.Rendering;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// Shapes with alpha below one, held back until every solid shape is down and then drawn far to near, so
-/// they blend over what is behind them. Neighbours in that order that share a shape go out as one instanced
-/// draw. The buffers grow once and are reused every frame.
+/// Shapes with alpha below one (and holograms and overlays), held back until every solid shape is down and
+/// then drawn far to near without writing depth, so each blends over everything behind it, see-through ones
+/// included. Neighbours in that order that share a shape go out as one instanced draw. The buffers grow once
+/// and are reused every frame.
 /// </summary>
 internal sealed class SeeThroughQueue
 {
     private float[] keys = new float[64];
     private int[] order = new int[64];
     private Shape[] shapes = new Shape[64];
-    private ShapeInstance[] instances = new ShapeInstance[64];
-    private ShapeInstance[] run = new ShapeInstance[64];
+    private SurfaceInstance[] instances = new SurfaceInstance[64];
+    private SurfaceInstance[] run = new SurfaceInstance[64];
     private int count;
 
-    public void Add(float depth, Shape shape, in ShapeInstance instance)
+    public int Count => count;
+
+    public void Add(float depth, Shape shape, in SurfaceInstance instance)
     {
         if (count == instances.Length)
         {
@@ -27,7 +30,7 @@ internal sealed class SeeThroughQueue
             Array.Resize(ref instances, size);
             Array.Resize(ref run, size);
         }
-        // Sorting ascending by negated depth puts the furthest first.
+        // Sorting ascending by negated depth puts the furthest first; the index keeps equal depths in the order given.
         keys[count] = -depth;
         order[count] = count;
         shapes[count] = shape;
@@ -35,8 +38,8 @@ internal sealed class SeeThroughQueue
         count++;
     }
 
-    /// <summary>Draws everything queued; the instanced shader must be bound.</summary>
-    public void DrawAndClear(ShapeBatch[] batches)
+    /// <summary>Draws everything queued; the surface shader must be bound and depth writes off.</summary>
+    public void DrawAndClear(InstanceBatch<SurfaceInstance>[] batches)
     {
         if (count == 0) return;
         Array.Sort(keys, order, 0, count);

@@ -11,6 +11,9 @@ public static class Layers
     public const int Default = 0;
     public const int UI = 5;
 
+    /// <summary>Models shown on a screen by a model view; world cameras leave this layer out.</summary>
+    public const int ScreenModel = 10;
+
     private static readonly object gate = new();
     private static readonly string?[] names = new string?[Count];
     private static readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
@@ -22,6 +25,7 @@ public static class Layers
         // Layers the level content assigns to objects: flies that a tap can catch, and pieces of the merge boards.
         Register("SinekLayer", 8);
         Register("Selectable", 9);
+        Register("ScreenModel", ScreenModel);
     }
 
     /// <summary>Names a layer number. Re-registering the same pair is allowed; reusing a name or a number is not.</summary>
