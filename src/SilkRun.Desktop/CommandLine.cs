@@ -15,6 +15,7 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Screenshot { get; init; }
     public bool Benchmark { get; init; }
+    public string? Gallery { get; init; }
     public string? Content { get; init; }
     public bool Help { get; init; }
 
@@ -30,6 +31,7 @@ public sealed record CommandLine
           --report FILE         on exit, write a JSON report
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
           --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
+          --gallery FILE        (windowed) draw every sprite and model of the content on one PNG sheet and exit
           --content DIR         the content folder (default: found next to the program or above the working folder)
         """;
 
@@ -56,6 +58,7 @@ public sealed record CommandLine
                 "--report" => result with { Report = Next() },
                 "--screenshot" => result with { Screenshot = Next() },
                 "--benchmark" => result with { Benchmark = true },
+                "--gallery" => result with { Gallery = Next() },
                 "--content" => result with { Content = Next() },
                 "--help" or "-h" => result with { Help = true },
                 _ => throw new ArgumentException($"Unknown option {arg}."),

@@ -24,6 +24,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(CommandLine.Usage); return 0; }
         if (options.Benchmark) return Benchmark.Run(options);
+        if (options.Gallery != null) return Rendering.Gallery.GalleryCommand.Run(options.Gallery, options.Content, options.Seed);
         return Run(options);
     }
 

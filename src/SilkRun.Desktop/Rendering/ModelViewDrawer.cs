@@ -15,8 +15,6 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed class ModelViewDrawer : IDisposable
 {
-    private const float NearClip = 0.05f;
-    private const float FarClip = 200f;
 
     /// <summary>The view's light comes from above, a little left and in front of the camera (camera axes).</summary>
     private static readonly Vector3 KeyLight = Vector3.Normalize(new Vector3(0.45f, -0.75f, 0.5f));
@@ -56,7 +54,9 @@ internal sealed class ModelViewDrawer : IDisposable
         Rlgl.Viewport((int)rect.X, targetHeight - (int)(rect.Y + rect.Height), (int)rect.Width, (int)rect.Height);
         Vector3 eye = RenderSpace.Point(cameraPosition);
         var view = Matrix4x4.CreateLookAt(eye, eye + RenderSpace.Direction(forward), RenderSpace.Direction(Vector3.Transform(Vector3.UnitY, cameraRotation)));
-        var projection = Matrix4x4.CreatePerspectiveFieldOfView(modelView.FieldOfView * MathF.PI / 180f, rect.Width / rect.Height, NearClip, FarClip);
+        // Clip planes round the model, however far the view stands from it.
+        float near = MathF.Max(0.02f, modelView.Distance * 0.02f), far = modelView.Distance * 4f + 50f;
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(modelView.FieldOfView * MathF.PI / 180f, rect.Width / rect.Height, near, far);
         // rlgl keeps column-vector matrices: the transposes of System.Numerics' row-vector ones.
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));

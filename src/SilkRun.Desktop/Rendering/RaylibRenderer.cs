@@ -33,9 +33,12 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
     /// <param name="antialias">4× multisampling: smoother edges, but it doubles the frame time under software GL.</param>
-    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false)
+    /// <param name="hidden">No visible window (drawing off screen only, as the picture sheet does).</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false)
     {
-        Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The game window could not be opened.");
         // Escape is one of the game's development keys, not a way out.
@@ -139,9 +142,41 @@ public sealed class RaylibRenderer : IDisposable
         if (!written) throw new IOException($"Could not write the screenshot {path}.");
     }
 
-    private void DrawFrame(World world)
+    /// <summary>
+    /// Draws a world into an off-screen image of the given size and writes it as a PNG: as big as wanted,
+    /// whatever the window. The world's screen size is set to the image's for the drawing.
+    /// </summary>
+    public void SaveImage(World world, int width, int height, string path)
     {
-        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        world.Input.SetScreenSize(width, height);
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException($"An off-screen image of {width} x {height} could not be made.");
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            DrawFrame(world, width, height);
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            bool written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!written) throw new IOException($"Could not write the image {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private void DrawFrame(World world) => DrawFrame(world, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    private void DrawFrame(World world, int width, int height)
+    {
         ui.TargetWidth = width;
         ui.TargetHeight = height;
         var sky = world.Render.Sky;

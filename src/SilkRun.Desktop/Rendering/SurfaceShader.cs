@@ -129,8 +129,8 @@ internal sealed unsafe class SurfaceShader : IDisposable
                 float rim = 1.0 - abs(dot(normalize(worldNormal), normalize(cameraPosition - worldPosition)));
                 float scan = 0.55 + 0.45 * step(0.5, fract(worldPosition.y * 9.0 - time * 1.5));
                 float flicker = 0.92 + 0.08 * sin(time * 31.0);
-                colour.rgb *= 0.75 + 1.25 * rim;
-                colour.a = clamp(colour.a * (0.25 + 0.75 * rim * rim) * scan * flicker, 0.0, 1.0);
+                colour.rgb *= 0.9 + 1.4 * rim;
+                colour.a = clamp(colour.a * (0.45 + 0.55 * rim) * scan * flicker, 0.0, 1.0);
             }
             else if (look.z < 0.5)
             {

@@ -322,13 +322,16 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         int count = FillShape.Radial(rect, image.FillAmount, clockwise, fan);
         if (count < 3) return;
         bool textured = source.Width > 0f;
+        // Each triangle goes out as a quad with its last corner twice: rlgl keeps quads in step with its
+        // index buffer, and mixing in triangles would throw the quads drawn after them out of line.
         Rlgl.SetTexture(textured ? sprites.Texture.Id : Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i < count - 1; i++)
         {
             FanVertex(fan[0], textured, source, dest);
             FanVertex(fan[i], textured, source, dest);
+            FanVertex(fan[i + 1], textured, source, dest);
             FanVertex(fan[i + 1], textured, source, dest);
         }
         Rlgl.End();

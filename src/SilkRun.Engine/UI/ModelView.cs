@@ -44,6 +44,60 @@ public sealed class ModelView : Component, IUpdatable
         if (!alsoInWorld) SetLayer(model.Transform, Layers.ScreenModel);
     }
 
+    /// <summary>
+    /// Aims at the middle of the model's visible shapes and backs off until all of them fit a view of
+    /// <paramref name="aspect"/> (width over height) with <paramref name="margin"/> to spare, seen from the
+    /// current yaw and pitch; returns false (and changes nothing) when the model shows nothing.
+    /// </summary>
+    public bool Frame(float margin = 1.1f, float aspect = 1f)
+    {
+        if (Model == null) return false;
+        var corners = new List<Vector3>();
+        Collect(Model.Transform, corners);
+        if (corners.Count == 0) return false;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var corner in corners)
+        {
+            min = Vector3.Min(min, corner);
+            max = Vector3.Max(max, corner);
+        }
+        var model = Model.Transform;
+        Vector3 centre = (min + max) * 0.5f;
+        LookAt = Vector3.Transform(centre - model.Position, Quaternion.Inverse(model.Rotation));
+        Distance = 1f;
+        GetCameraPose(out _, out Quaternion rotation);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation), up = Vector3.Transform(Vector3.UnitY, rotation);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360f), tanX = tanY * MathF.Max(0.05f, aspect);
+        // Each corner fits when its depth in front of the camera is at least its side offset over the half-angle's tangent.
+        float distance = 0.1f;
+        foreach (var corner in corners)
+        {
+            Vector3 offset = (corner - centre) * margin;
+            float along = Vector3.Dot(offset, forward);
+            distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(offset, right)) / tanX - along);
+            distance = MathF.Max(distance, MathF.Abs(Vector3.Dot(offset, up)) / tanY - along);
+        }
+        Distance = distance;
+        return true;
+    }
+
+    /// <summary>The corners of every visible shape's unit box under <paramref name="transform"/>, in world space.</summary>
+    private static void Collect(Transform transform, List<Vector3> corners)
+    {
+        var gameObject = transform.GameObject;
+        if (!gameObject.ActiveSelf) return;
+        var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not MeshRenderer { Visible: true, Enabled: true }) continue;
+            Matrix4x4 world = transform.WorldMatrix;
+            for (int corner = 0; corner < 8; corner++)
+                corners.Add(Vector3.Transform(new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f), world));
+        }
+        for (int i = 0; i < transform.ChildCount; i++) Collect(transform.GetChild(i), corners);
+    }
+
     public void Update()
     {
         if (SpinSpeed == 0f) return;

@@ -128,7 +128,7 @@ public sealed class UIParticleBurst : Component, IUpdatable
         if (Target != null)
         {
             float homing = Math.Clamp((t - HomingAfter) / MathF.Max(1e-3f, 1f - HomingAfter), 0f, 1f);
-            offset = Vector2.Lerp(offset, targetOffset, homing * homing);
+            offset = Vector2.Lerp(offset, targetOffset, homing * homing * (3f - 2f * homing));
         }
         else if (t > 1f - FadeShare)
         {

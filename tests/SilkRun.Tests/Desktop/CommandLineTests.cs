@@ -10,12 +10,12 @@ public class CommandLineTests
         var options = CommandLine.Parse(new[]
         {
             "--save-dir", "/tmp/s", "--level", "3", "--headless", "--autoplay", "--seconds", "12.5",
-            "--levels", "2", "--seed", "-4", "--report", "r.json", "--screenshot", "s.png",
+            "--levels", "2", "--seed", "-4", "--report", "r.json", "--screenshot", "s.png", "--gallery", "sheet.png",
         });
         Assert.Equal(new CommandLine
         {
             SaveDir = "/tmp/s", Level = 3, Headless = true, Autoplay = true, Seconds = 12.5f, Levels = 2,
-            Seed = -4, Report = "r.json", Screenshot = "s.png",
+            Seed = -4, Report = "r.json", Screenshot = "s.png", Gallery = "sheet.png",
         }, options);
         Assert.Equal(1, CommandLine.Parse(Array.Empty<string>()).Seed);
     }
@@ -25,6 +25,7 @@ public class CommandLineTests
     [InlineData("--level", "two", "--level needs a whole number, not \"two\".")]
     [InlineData("--seconds", "-1", "--seconds needs a positive number of seconds, not \"-1\".")]
     [InlineData("--report", null, "--report needs a value.")]
+    [InlineData("--gallery", null, "--gallery needs a value.")]
     [InlineData("--fast", null, "Unknown option --fast.")]
     public void A_wrong_flag_is_named_in_the_message(string flag, string? value, string message)
     {

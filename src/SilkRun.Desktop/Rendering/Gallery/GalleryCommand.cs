@@ -1,0 +1,36 @@
+using SilkRun.Engine.Rendering.Pictures;
+using SilkRun.Game.Content;
+using SilkRun.Game.Core;
+
+namespace SilkRun.Desktop.Rendering.Gallery;
+
+/// <summary>
+/// <c>--gallery FILE</c>: one PNG with every sprite and every model of the content, and the looks and screen
+/// effects the renderer offers, so a designer sees all pictures at once. A level is built (in memory, the
+/// save untouched) to find the models; a hidden window gives the drawing context.
+/// </summary>
+public static class GalleryCommand
+{
+    /// <summary>The level whose scene supplies the models: an ordinary one, with its meta screen.</summary>
+    private const int SourceLevel = 2;
+
+    /// <summary>Frames stepped before drawing, so bursts are in flight and spinning parts are turned.</summary>
+    private const int SettleFrames = 40;
+
+    public static int Run(string path, string? contentFolder, int seed)
+    {
+        var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = SourceLevel, Seed = seed, ContentFolder = contentFolder });
+        var world = session.World;
+        world.MakeCurrent();
+        session.Step();
+        var catalog = SpriteCatalog.ForContent(session.Content.Root);
+        var models = GalleryModels.Collect(world);
+        var looks = GalleryLooks.Build(world);
+        var sheet = GallerySheet.Build(world, catalog.Names, models, looks);
+        for (int i = 0; i < SettleFrames; i++) session.Step();
+        using var renderer = new RaylibRenderer(session.Content.Root, 320, 240, "SilkRun gallery", hidden: true);
+        renderer.SaveImage(world, GallerySheet.Width, sheet.Height, path);
+        Console.WriteLine($"gallery: {catalog.Count} pictures, {models.Count} models and {looks.Count} looks on {Path.GetFullPath(path)} ({GallerySheet.Width} x {sheet.Height})");
+        return 0;
+    }
+}
