@@ -98,6 +98,9 @@ internal sealed unsafe class InstancedShader : IDisposable
         Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
 
+    /// <summary>Makes this shader current again, with the values its last <c>Begin</c> gave it.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
+
     public void End() => Rlgl.DisableShader();
 
     private static void SetVector3(int location, Vector3 value) =>

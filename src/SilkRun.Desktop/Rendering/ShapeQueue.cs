@@ -23,6 +23,7 @@ internal sealed class ShapeQueue : IDisposable
     private readonly InstanceBatch<SurfaceInstance>[] surfaces;
     private readonly InstanceBatch<SurfaceInstance>[] outlines;
     private readonly InstanceBatch<SurfaceInstance>[] seeThroughBatches;
+    private readonly InstanceBatch<ShapeInstance>[] seeThroughPlain;
     private readonly SeeThroughQueue seeThrough = new();
     private int surfaceCount;
     private int outlineCount;
@@ -37,6 +38,7 @@ internal sealed class ShapeQueue : IDisposable
         surfaces = new InstanceBatch<SurfaceInstance>[kinds];
         outlines = new InstanceBatch<SurfaceInstance>[kinds];
         seeThroughBatches = new InstanceBatch<SurfaceInstance>[kinds];
+        seeThroughPlain = new InstanceBatch<ShapeInstance>[kinds];
         for (int i = 0; i < kinds; i++)
         {
             Mesh mesh = meshes[(Shape)i];
@@ -44,6 +46,7 @@ internal sealed class ShapeQueue : IDisposable
             surfaces[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
             outlines[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
             seeThroughBatches[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
+            seeThroughPlain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
         }
     }
 
@@ -74,7 +77,7 @@ internal sealed class ShapeQueue : IDisposable
             }
             else if (colour.A < 1f)
             {
-                seeThrough.Add(depth, shape, SurfaceInstance.FromPlain(new ShapeInstance(model, colour.ToVector4(), emission)));
+                seeThrough.Add(depth, shape, new ShapeInstance(model, colour.ToVector4(), emission));
             }
             else
             {
@@ -100,7 +103,7 @@ internal sealed class ShapeQueue : IDisposable
     {
         if (colour.A <= 0f) return;
         var instance = new ShapeInstance(RenderSpace.Mirrored(world), colour.ToVector4(), emission);
-        if (colour.A < 1f) seeThrough.Add(depth, shape, SurfaceInstance.FromPlain(instance));
+        if (colour.A < 1f) seeThrough.Add(depth, shape, instance);
         else plain[(int)shape].Add(instance);
     }
 
@@ -109,9 +112,13 @@ internal sealed class ShapeQueue : IDisposable
     {
         plainShader.Begin(lighting);
         for (int i = 0; i < plain.Length; i++) plain[i].DrawAndClear();
-        plainShader.End();
-        if (surfaceCount == 0 && outlineCount == 0 && seeThrough.Count == 0) return;
+        if (surfaceCount == 0 && outlineCount == 0 && seeThrough.Count == 0)
+        {
+            plainShader.End();
+            return;
+        }
 
+        // Both shaders get this view's values once; the see-through pass then only switches between them.
         surfaceShader.Begin(lighting, time, sprites);
         if (surfaceCount > 0)
             for (int i = 0; i < surfaces.Length; i++) surfaces[i].DrawAndClear();
@@ -124,7 +131,7 @@ internal sealed class ShapeQueue : IDisposable
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            seeThrough.DrawAndClear(seeThroughBatches);
+            seeThrough.DrawAndClear(seeThroughPlain, seeThroughBatches, plainShader, surfaceShader);
             Rlgl.EnableDepthMask();
         }
         surfaceShader.End();
@@ -168,6 +175,7 @@ internal sealed class ShapeQueue : IDisposable
             surfaces[i].Dispose();
             outlines[i].Dispose();
             seeThroughBatches[i].Dispose();
+            seeThroughPlain[i].Dispose();
         }
     }
 }

@@ -43,7 +43,4 @@ internal struct SurfaceInstance
         PatternPlace = patternPlace;
     }
 
-    /// <summary>A plain shape in surface form, for the see-through pass that draws everything with one shader.</summary>
-    public static SurfaceInstance FromPlain(in ShapeInstance plain) =>
-        new(plain.Model, plain.Colour, plain.Emission, Lit, 0f, Vector4.Zero, new Vector4(1f, 1f, 0f, 0f));
 }

@@ -196,6 +196,9 @@ internal sealed unsafe class SurfaceShader : IDisposable
         Rlgl.EnableTexture(sprites.Texture.Id);
     }
 
+    /// <summary>Makes this shader current again, with the values its last <c>Begin</c> gave it.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
+
     public void End()
     {
         Rlgl.DisableTexture();

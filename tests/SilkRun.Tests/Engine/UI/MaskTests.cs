@@ -39,4 +39,33 @@ public class MaskTests
         Assert.Equal(1, insideClicks());
         Assert.Equal(0, outsideClicks());
     }
+
+    [Fact]
+    public void A_sweep_crosses_after_its_delay_pauses_and_starts_over_when_shown_again()
+    {
+        var ui = new UIFixture();
+        var shine = ui.AddElement("shine", null, Vector2.Zero, new Vector2(100, 400));
+        var sweep = shine.GameObject.AddComponent<Sweep>();
+        sweep.From = -500;
+        sweep.To = 500;
+        sweep.Seconds = 1f;
+        sweep.Pause = 1f;
+        sweep.Delay = 0.5f;
+        shine.GameObject.SetActive(false);
+        shine.GameObject.SetActive(true);
+        void StepSeconds(float seconds) { for (int i = 0; i < (int)MathF.Round(seconds * 60); i++) ui.World.Step(); }
+
+        StepSeconds(0.5f);
+        Assert.Equal(-500f, shine.AnchoredPosition.X, 1);
+        StepSeconds(0.5f);
+        Assert.Equal(0f, shine.AnchoredPosition.X, 1);
+        StepSeconds(0.75f);
+        Assert.Equal(500f, shine.AnchoredPosition.X, 1);
+        StepSeconds(1f);
+        Assert.True(shine.AnchoredPosition.X < 0f, "the next pass has begun");
+
+        shine.GameObject.SetActive(false);
+        shine.GameObject.SetActive(true);
+        Assert.Equal(-500f, shine.AnchoredPosition.X, 1);
+    }
 }
