@@ -76,12 +76,19 @@ public static class HudBuilder
     private static void RewardedLook(World world, GameObject button, string icon)
     {
         SpriteLook(button.GetComponent<Image>()!, "button_blue");
-        var picture = Ui.Panel(world, button.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(-10, 10), new Vector2(96, 96), Colour.White);
+        var picture = Ui.Panel(world, button.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(44, 4), new Vector2(84, 84), Colour.White);
         picture.Sprite = icon;
         picture.RaycastTarget = false;
         var video = Ui.Panel(world, button.Transform, "Video", new Vector2(1f, 1f), new Vector2(-14, -10), new Vector2(64, 64), Colour.White);
         video.Sprite = SpriteNames.Video;
         video.RaycastTarget = false;
+        // The label moves over to leave the icon its room.
+        var label = button.Transform.Find("Label")?.GameObject.GetComponent<RectTransform>();
+        if (label != null)
+        {
+            label.AnchoredPosition = new Vector2(40, 0);
+            label.Width -= 80;
+        }
     }
 
     private static void BuildCameraCanvas(World world)
