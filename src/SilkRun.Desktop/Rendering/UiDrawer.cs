@@ -173,6 +173,8 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
                 case ModelView view when view.IsActiveAndEnabled && onScreenPlane && info.GroupAlpha > 0f:
                     modelViews.Draw(view, info.ScreenRect, clipping ? clip : new UIRect(0, 0, TargetWidth, TargetHeight), TargetWidth, TargetHeight);
                     if (inWorld) Rlgl.EnableDepthTest();
+                    // The model view used the scissor for its own rect; what follows is clipped as before.
+                    if (clipping) Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
                     break;
                 case UIParticleBurst burst when burst.IsActiveAndEnabled && burst.IsPlaying:
                     DrawBurst(burst, info, rect, scale, info.GroupAlpha);

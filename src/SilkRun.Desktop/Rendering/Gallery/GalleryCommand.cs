@@ -19,6 +19,24 @@ public static class GalleryCommand
 
     public static int Run(string path, string? contentFolder, int seed)
     {
+        try
+        {
+            return Draw(path, contentFolder, seed);
+        }
+        catch (Exception e) when (e is ContentException or PictureFileException)
+        {
+            Console.Error.WriteLine("SilkRun cannot draw the picture sheet: " + e.Message);
+            return 2;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException)
+        {
+            Console.Error.WriteLine("SilkRun cannot draw the picture sheet: " + e.Message);
+            return 1;
+        }
+    }
+
+    private static int Draw(string path, string? contentFolder, int seed)
+    {
         var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = SourceLevel, Seed = seed, ContentFolder = contentFolder });
         var world = session.World;
         world.MakeCurrent();

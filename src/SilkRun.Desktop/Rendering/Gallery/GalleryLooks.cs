@@ -71,7 +71,7 @@ internal static class GalleryLooks
         {
             var orb = Models.Part(world, pulse.Transform, "Orb", Shape.Sphere, new Vector3(-1.3f + 1.3f * i, 0.6f, 0), new Vector3(1f), Models.Hex("#FF4E4E"));
             // Three phases of one pulse side by side, as a still picture cannot show it moving.
-            orb.GetComponent<MeshRenderer>()!.Material = new Material { PulseAmount = 0.9f, PulseSpeed = 1f, TextureOffset = Vector2.Zero, Emission = 0.05f * i };
+            orb.GetComponent<MeshRenderer>()!.Material = new Material { PulseAmount = 0.9f, PulseSpeed = 1f };
             orb.GetComponent<MeshRenderer>()!.Emission = 0.4f * i;
         }
         looks.Add(("emission pulse", pulse));
