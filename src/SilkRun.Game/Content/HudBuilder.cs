@@ -50,7 +50,7 @@ public static class HudBuilder
         var merge = Ui.Element(world, root, "MergeGO", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920));
         hud.MergeGO = merge.GameObject;
         var battle = Ui.Button(world, merge.Transform, "BattleButton", Ui.Bottom, new Vector2(0, 260), new Vector2(560, 190), "开始", Ui.ButtonOrange, 96);
-        SpriteLook(battle.GetComponent<Image>()!, "button_orange");
+        SpriteLook(battle.GetComponent<Image>()!, SpriteNames.ButtonOrange);
         battle.Click += hud.ClickGoBattle;
         hud.BattleButton = battle.GameObject;
 
@@ -75,7 +75,7 @@ public static class HudBuilder
     /// <summary>A run button paid for with a rewarded video: its own icon at the left, a video badge at the corner.</summary>
     private static void RewardedLook(World world, GameObject button, string icon)
     {
-        SpriteLook(button.GetComponent<Image>()!, "button_blue");
+        SpriteLook(button.GetComponent<Image>()!, SpriteNames.ButtonBlue);
         var picture = Ui.Panel(world, button.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(44, 4), new Vector2(84, 84), Colour.White);
         picture.Sprite = icon;
         picture.RaycastTarget = false;

@@ -25,6 +25,8 @@ public static class SpriteNames
     public const string ScreenPanel = "panel_screen";
     public const string Ribbon = "ribbon";
     public const string ButtonGreen = "button_green";
+    public const string ButtonOrange = "button_orange";
+    public const string ButtonBlue = "button_blue";
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
 
