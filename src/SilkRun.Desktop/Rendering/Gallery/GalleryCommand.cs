@@ -37,12 +37,22 @@ public static class GalleryCommand
 
     private static int Draw(string path, string? contentFolder, int seed)
     {
+        // Every level is built, each in a world of its own, so that every kind of track piece is found.
         var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = SourceLevel, Seed = seed, ContentFolder = contentFolder });
+        var others = new List<SilkRun.Engine.Scene.World>();
+        for (int level = 1; level <= session.Content.Levels.Count; level++)
+        {
+            if (level == SourceLevel) continue;
+            var other = GameSession.Start(session.Content, SilkRun.Engine.Storage.SaveStore.InMemory(),
+                new GameOptions { StartLevel = level, Seed = seed, ContentFolder = contentFolder });
+            other.Step();
+            others.Add(other.World);
+        }
         var world = session.World;
         world.MakeCurrent();
         session.Step();
         var catalog = SpriteCatalog.ForContent(session.Content.Root);
-        var models = GalleryModels.Collect(world);
+        var models = GalleryModels.Collect(world, others);
         var looks = GalleryLooks.Build(world);
         var sheet = GallerySheet.Build(world, catalog.Names, models, looks);
         for (int i = 0; i < SettleFrames; i++) session.Step();

@@ -6,17 +6,22 @@ using SilkRun.Game.Runner;
 namespace SilkRun.Desktop.Rendering.Gallery;
 
 /// <summary>
-/// Finds every model a level is made of, once each: the spider at each stage and the pet, the first track
-/// piece of each kind, a prop of each scenery style, and every template that has shapes.
+/// Finds every model the levels are made of, once each: the spider at each stage and the pet, the first
+/// track piece of each kind in any level, a prop of each scenery style, and every template that has shapes.
 /// </summary>
-internal static class GalleryModels
+public static class GalleryModels
 {
     /// <summary>Templates are copied far below the track, out of the way of everything else.</summary>
     private static readonly Vector3 TemplatePlace = new(0f, -500f, 0f);
 
-    public static List<(string Label, GameObject Root)> Collect(World world)
+    /// <summary>
+    /// Everything of <paramref name="world"/> (which must be current), then the track pieces of the
+    /// <paramref name="otherLevels"/> that it lacks.
+    /// </summary>
+    public static List<(string Label, GameObject Root)> Collect(World world, IEnumerable<World> otherLevels)
     {
         var models = new List<(string, GameObject)>();
+        var seenPieces = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         if (PlayerMovementController.Instance is { } runner)
         {
             for (int i = 0; i < runner.Characters.Length; i++) Add(models, $"spider stage {i + 1}", runner.Characters[i]);
@@ -27,7 +32,7 @@ internal static class GalleryModels
         {
             var root = objects[i];
             if (root.Transform.Parent != null || root.IsDestroyed) continue;
-            if (root.Name == "Track") AddDistinctChildren(models, root.Transform);
+            if (root.Name == "Track") AddDistinctChildren(models, root.Transform, seenPieces);
             else if (root.Name.StartsWith("Scenery_", StringComparison.Ordinal)) AddSceneryProp(models, root);
         }
         var templates = world.Templates.Names.OrderBy(name => name, StringComparer.Ordinal).ToList();
@@ -37,16 +42,45 @@ internal static class GalleryModels
             if (HasShapes(copy.Transform)) Add(models, name, copy);
             else copy.Destroy();
         }
+        foreach (var other in otherLevels)
+        {
+            var track = other.Find("Track");
+            if (track != null) AddDistinctChildren(models, track.Transform, seenPieces);
+        }
         return models;
     }
 
-    private static void AddDistinctChildren(List<(string, GameObject)> models, Transform track)
+    /// <summary>
+    /// The first piece of each name, and of each make-up of a name: a gate behind a brick wall has parts a bare
+    /// gate lacks, so it is shown too, labelled with what it adds.
+    /// </summary>
+    private static void AddDistinctChildren(List<(string, GameObject)> models, Transform track, Dictionary<string, HashSet<string>> seen)
     {
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < track.ChildCount; i++)
         {
-            var piece = track.GetChild(i).GameObject;
-            if (seen.Add(piece.Name) && HasShapes(piece.Transform)) Add(models, piece.Name, piece);
+            var piece = track.GetChild(i);
+            if (!HasShapes(piece)) continue;
+            var parts = new HashSet<string>(StringComparer.Ordinal);
+            for (int c = 0; c < piece.ChildCount; c++) parts.Add(piece.GetChild(c).GameObject.Name);
+            string key = piece.GameObject.Name + "|" + string.Join(",", parts.OrderBy(p => p, StringComparer.Ordinal));
+            if (seen.ContainsKey(key)) continue;
+            string label = piece.GameObject.Name;
+            foreach (var (other, otherParts) in seen)
+            {
+                if (!other.StartsWith(piece.GameObject.Name + "|", StringComparison.Ordinal)) continue;
+                var extra = parts.Except(otherParts).OrderBy(p => p, StringComparer.Ordinal).ToList();
+                label += extra.Count > 0 ? " + " + string.Join(", ", extra) : " (other)";
+                // What this make-up adds may wait switched off for the run to start; the sheet shows it.
+                foreach (var name in extra)
+                    if (piece.Find(name) is { } part && HasShapes(part))
+                    {
+                        part.GameObject.SetActive(true);
+                        if (!ShowsShapes(part)) ShowFirst(part);
+                    }
+                break;
+            }
+            seen[key] = parts;
+            Add(models, label, piece.GameObject);
         }
     }
 
