@@ -16,6 +16,7 @@ public sealed record CommandLine
     public string? Report { get; init; }
     public string? Screenshot { get; init; }
     public bool Benchmark { get; init; }
+    public string? Gallery { get; init; }
     public string? Content { get; init; }
     public bool NoVideos { get; init; }
     public bool AdjustLists { get; init; }
@@ -41,6 +42,7 @@ public sealed record CommandLine
           --report FILE         on exit, write a JSON report
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
           --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
+          --gallery FILE        (windowed) draw every sprite and model of the content on one PNG sheet and exit
           --content DIR         the content folder (default: found next to the program or above the working folder)
           --validate            check every content file and reference, print one line per problem, and exit
           --record FILE         write the run's input, seed, start and content hash to FILE for --replay
@@ -81,6 +83,7 @@ public sealed record CommandLine
                 "--report" => result with { Report = Next() },
                 "--screenshot" => result with { Screenshot = Next() },
                 "--benchmark" => result with { Benchmark = true },
+                "--gallery" => result with { Gallery = Next() },
                 "--content" => result with { Content = Next() },
                 "--no-videos" => result with { NoVideos = true },
                 "--adjust-lists" => result with { AdjustLists = true },

@@ -30,15 +30,27 @@ public static class Program
             return RefusedExitCode;
         }
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
-        if (options.Validate) return Validate(options, output, KnownSprites());
+        if (options.Validate) return Validate(options, output);
         if (options.AdjustLists) return AdjustLists(options, output, errors);
         if (options.Benchmark) return Benchmark.Run(options);
         if (options.Stickmen != null) return WriteStickmen(options, errors);
+        if (options.Gallery != null) return Rendering.Gallery.GalleryCommand.Run(options.Gallery, options.Content, options.Seed);
         return Run(options, errors);
     }
 
-    /// <summary>Every sprite name the renderer can draw, for the content check; null while it keeps no catalogue of them.</summary>
-    private static IReadOnlySet<string>? KnownSprites() => null;
+    /// <summary>Every sprite name the renderer can draw from the content's pictures; null (and one line) when a picture file is broken.</summary>
+    private static IReadOnlySet<string>? KnownSprites(string root, TextWriter output)
+    {
+        try
+        {
+            return new HashSet<string>(Engine.Rendering.Pictures.SpriteCatalog.ForContent(root).Names, StringComparer.Ordinal);
+        }
+        catch (Engine.Rendering.Pictures.PictureFileException e)
+        {
+            output.WriteLine(e.Message);
+            return null;
+        }
+    }
 
     /// <summary>--validate: every content check, one line per problem, then a one-line summary.</summary>
     public static int Validate(CommandLine options, TextWriter output, IReadOnlySet<string>? knownSprites = null)
@@ -53,10 +65,16 @@ public static class Program
             output.WriteLine(e.Message);
             return RefusedExitCode;
         }
+        bool picturesRead = true;
+        if (knownSprites == null)
+        {
+            knownSprites = KnownSprites(root, output);
+            picturesRead = knownSprites != null;
+        }
         var result = ContentValidator.Run(root, new ContentCheckOptions { KnownSprites = knownSprites });
         foreach (var line in result.Problems) output.WriteLine(line);
         output.WriteLine(result.Summary);
-        return result.Passed ? 0 : RefusedExitCode;
+        return result.Passed && picturesRead ? 0 : RefusedExitCode;
     }
 
     public static int Run(CommandLine options) => Run(options, Console.Error);

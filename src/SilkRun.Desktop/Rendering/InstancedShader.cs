@@ -12,9 +12,8 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstancedShader : IDisposable
 {
-    public const int ModelLocation = 8;      // four locations, one per matrix column
-    public const int ColourLocation = 12;
-    public const int EmissionLocation = 13;
+    public const uint ColourLocation = 12;   // the model matrix takes 8 to 11, one per column
+    public const uint EmissionLocation = 13;
 
     private const string VertexSource = """
         #version 330
@@ -98,6 +97,9 @@ internal sealed unsafe class InstancedShader : IDisposable
         Vector2 range = lighting.FogRange;
         Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);
     }
+
+    /// <summary>Makes this shader current again, with the values its last <c>Begin</c> gave it.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
 
     public void End() => Rlgl.DisableShader();
 

@@ -3,6 +3,8 @@ using System.Numerics;
 using Raylib_cs;
 using SilkRun.Desktop.Window;
 using SilkRun.Engine.Input;
+using SilkRun.Engine.Rendering.Pictures;
+using SilkRun.Game.Content;
 using SilkRun.Engine.Scene;
 
 namespace SilkRun.Desktop.Rendering;
@@ -19,6 +21,11 @@ public sealed class RaylibRenderer : IDisposable
     private const string FontFile = "fonts/SilkRunSans.otf";
 
     private readonly FontAtlas font;
+    private readonly SpriteAtlas sprites;
+    private readonly ShapeMeshes meshes;
+    private readonly InstancedShader plainShader;
+    private readonly SurfaceShader surfaceShader;
+    private readonly ModelViewDrawer modelViews;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
     private readonly InputReader input = new();
@@ -30,9 +37,12 @@ public sealed class RaylibRenderer : IDisposable
 
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
     /// <param name="antialias">4× multisampling: smoother edges, but it doubles the frame time under software GL.</param>
-    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false)
+    /// <param name="hidden">No visible window (drawing off screen only, as the picture sheet does).</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false)
     {
-        Raylib.SetConfigFlags(antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow);
+        var flags = antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new StartupException("the game window could not be opened.");
         Raylib.SetWindowMinSize(GameArea.AspectWidth * 20, GameArea.AspectHeight * 20);
@@ -45,8 +55,13 @@ public sealed class RaylibRenderer : IDisposable
         {
             int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
             font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
-            scene = new SceneDrawer(font);
-            ui = new UiDrawer(font);
+            sprites = new SpriteAtlas(LoadCatalog(contentFolder));
+            meshes = new ShapeMeshes();
+            plainShader = new InstancedShader();
+            surfaceShader = new SurfaceShader();
+            modelViews = new ModelViewDrawer(meshes, plainShader, surfaceShader, sprites);
+            scene = new SceneDrawer(font, meshes, plainShader, surfaceShader, sprites);
+            ui = new UiDrawer(font, sprites, modelViews);
         }
         catch (Exception e) when (e is FileNotFoundException or InvalidDataException)
         {
@@ -60,7 +75,23 @@ public sealed class RaylibRenderer : IDisposable
         }
     }
 
+    /// <summary>The content's pictures; a broken picture file stops the start with its own message, like a broken level.</summary>
+    private static SpriteCatalog LoadCatalog(string contentFolder)
+    {
+        try
+        {
+            return SpriteCatalog.ForContent(contentFolder);
+        }
+        catch (PictureFileException e)
+        {
+            throw new ContentException(e.Message, e);
+        }
+    }
+
     public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Pictures in the sprite atlas.</summary>
+    public int SpriteCount => sprites.Count;
 
     /// <summary>Glyphs baked into the font atlas.</summary>
     public int FontGlyphCount => font.GlyphCount;
@@ -133,8 +164,41 @@ public sealed class RaylibRenderer : IDisposable
         if (!written) throw new IOException($"Could not write the screenshot {path}.");
     }
 
+    /// <summary>
+    /// Draws a world into an off-screen image of the given size and writes it as a PNG: as big as wanted,
+    /// whatever the window. The world's screen size is set to the image's for the drawing.
+    /// </summary>
+    public void SaveImage(World world, int width, int height, string path)
+    {
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        world.Input.SetScreenSize(width, height);
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        if (target.Id == 0) throw new InvalidOperationException($"An off-screen image of {width} x {height} could not be made.");
+        try
+        {
+            Raylib.BeginDrawing();
+            Raylib.BeginTextureMode(target);
+            DrawFrame(world, null, width, height);
+            Raylib.EndTextureMode();
+            Raylib.EndDrawing();
+            Image image = Raylib.LoadImageFromTexture(target.Texture);
+            // Textures are stored bottom row first.
+            Raylib.ImageFlipVertical(ref image);
+            bool written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!written) throw new IOException($"Could not write the image {path}.");
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
     private void DrawFrame(World world, World? overlay, int width, int height)
     {
+        ui.TargetWidth = width;
+        ui.TargetHeight = height;
         var sky = world.Render.Sky;
         Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
@@ -204,7 +268,13 @@ public sealed class RaylibRenderer : IDisposable
         disposed = true;
         if (letterboxTarget.Id != 0) Raylib.UnloadRenderTexture(letterboxTarget);
         input.Dispose();
+        ui.Dispose();
         scene.Dispose();
+        modelViews.Dispose();
+        surfaceShader.Dispose();
+        plainShader.Dispose();
+        meshes.Dispose();
+        sprites.Dispose();
         font.Dispose();
         Raylib.CloseWindow();
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SilkRun.Engine.Effects;
+using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using EngineCamera = SilkRun.Engine.Rendering.Camera;
@@ -8,10 +9,11 @@ using EngineCamera = SilkRun.Engine.Rendering.Camera;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame: finds the main camera and the sun, then every visible shape and playing
-/// particle effect, solid ones first and see-through ones after, far to near; then world canvases, trails
-/// and 3D labels, which are all see-through and write no depth, labels last so nothing hides a readable
-/// number that is not in front of it.
+/// Draws the 3D part of a frame through every enabled camera, lowest depth first (the first over the sky,
+/// later ones over it after clearing depth), each seeing only the layers of its culling mask: every visible
+/// shape and playing particle effect, solid ones first and see-through ones after, far to near; then world
+/// canvases, trails and 3D labels, which are all see-through and write no depth, labels last so nothing hides
+/// a readable number that is not in front of it.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -21,11 +23,9 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Fog range used when fog is off: further than anything ever drawn.</summary>
     private static readonly Vector2 NoFog = new(1e9f, 2e9f);
 
-    private readonly ShapeMeshes meshes = new();
-    private readonly InstancedShader shader = new();
-    private readonly ShapeBatch[] batches;
+    private readonly ShapeMeshes meshes;
+    private readonly ShapeQueue queue;
     private readonly ParticleDrawer particles = new();
-    private readonly SeeThroughQueue seeThrough = new();
     private readonly EffectShader effectShader = new();
     private readonly EffectMesh trailMesh = new();
     private readonly EffectMesh labelMesh = new();
@@ -34,17 +34,20 @@ internal sealed class SceneDrawer : IDisposable
     private readonly FontAtlas font;
     private readonly List<MeshRenderer> renderers = new();
     private readonly List<ParticleEffect> effects = new();
+    private readonly List<Trail> gatheredTrails = new();
+    private readonly List<WorldText> gatheredLabels = new();
+    private readonly List<EngineCamera> cameras = new();
     private ViewVolume view;
 
-    public SceneDrawer(FontAtlas font)
+    public SceneDrawer(FontAtlas font, ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites)
     {
         this.font = font;
+        this.meshes = meshes;
+        queue = new ShapeQueue(meshes, plainShader, surfaceShader, sprites);
         labels = new WorldTextDrawer(font);
-        batches = new ShapeBatch[Enum.GetValues<Shape>().Length];
-        for (int i = 0; i < batches.Length; i++) batches[i] = new ShapeBatch(meshes[(Shape)i]);
     }
 
-    /// <summary>Shapes drawn in the last frame (after culling), for measuring.</summary>
+    /// <summary>Shapes drawn in the last frame (after culling, over all cameras), for measuring.</summary>
     public int DrawnShapes { get; private set; }
 
     /// <summary>Trails and 3D labels gathered in the last frame (before culling), for measuring.</summary>
@@ -52,20 +55,45 @@ internal sealed class SceneDrawer : IDisposable
 
     public int GatheredLabels { get; private set; }
 
-
-    /// <summary>Draws the world through its main camera, world canvases included; nothing when it has none.</summary>
+    /// <summary>Draws the world through its cameras, world canvases included; nothing when it has none.</summary>
     public void Draw(World world, float aspect, UiDrawer ui)
     {
-        Gather(world, out EngineCamera? camera, out Light? light);
-        GatheredTrails = trails.Count;
-        GatheredLabels = labels.Count;
-        if (camera == null)
+        Gather(world, out Light? light);
+        GatheredTrails = gatheredTrails.Count;
+        GatheredLabels = gatheredLabels.Count;
+        DrawnShapes = 0;
+        // Lowest depth first; a stable sort keeps the main camera ahead of others at the same depth.
+        for (int i = 1; i < cameras.Count; i++)
         {
-            ClearGathered();
-            return;
+            var camera = cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Before(camera, cameras[j])) { cameras[j + 1] = cameras[j]; j--; }
+            cameras[j + 1] = camera;
         }
+        float time = world.Clock.Time;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            if (i > 0) ClearDepth();
+            DrawCamera(world, cameras[i], light, aspect, ui, time);
+        }
+        ClearGathered();
+    }
 
+    private static bool Before(EngineCamera a, EngineCamera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.IsMain && !b.IsMain);
+
+    /// <summary>Clears depth only: a later camera draws over what the earlier ones left.</summary>
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void DrawCamera(World world, EngineCamera camera, Light? light, float aspect, UiDrawer ui, float time)
+    {
         var settings = world.Render;
+        int mask = camera.CullingMask;
         var cameraTransform = camera.Transform;
         Vector3 cameraPosition = cameraTransform.Position;
         Quaternion cameraRotation = cameraTransform.Rotation;
@@ -81,24 +109,51 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(camera3D);
-        DrawnShapes = 0;
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            Submit(renderer.Shape, renderer.Transform.WorldMatrix, renderer.Color, renderer.Emission);
+            if (!LayerMask.Contains(mask, renderer.GameObject.Layer)) continue;
+            Submit(renderer);
         }
-        for (int i = 0; i < effects.Count; i++) particles.Draw(effects[i], this);
+        for (int i = 0; i < effects.Count; i++)
+            if (LayerMask.Contains(mask, effects[i].GameObject.Layer)) particles.Draw(effects[i], this);
 
         FrameLighting lighting = Lighting(settings, light, cameraPosition);
-        shader.Begin(lighting);
-        for (int i = 0; i < batches.Length; i++) batches[i].DrawAndClear();
-        seeThrough.DrawAndClear(batches);
-        shader.End();
-        ui.DrawWorldCanvases(world);
+        queue.Draw(lighting, time);
+        ui.DrawWorldCanvases(world, mask);
+        ui.DrawCameraCanvases(world, camera);
+        for (int i = 0; i < gatheredTrails.Count; i++)
+            if (LayerMask.Contains(mask, gatheredTrails[i].GameObject.Layer)) trails.Add(gatheredTrails[i]);
+        for (int i = 0; i < gatheredLabels.Count; i++)
+            if (LayerMask.Contains(mask, gatheredLabels[i].GameObject.Layer)) labels.Add(gatheredLabels[i]);
         DrawEffects(lighting, cameraPosition, cameraRotation, settings.FogEnabled ? settings.FogEnd : far);
         Raylib.EndMode3D();
+    }
 
-        ClearGathered();
+    private void Submit(MeshRenderer renderer)
+    {
+        Matrix4x4 world = renderer.Transform.WorldMatrix;
+        if (!Visible(renderer.Shape, world, out float depth)) return;
+        DrawnShapes++;
+        queue.Submit(renderer, world, depth, renderer.World.Clock.Time);
+    }
+
+    /// <summary>Queues one bare shape (a particle) for this camera, unless the camera cannot see it.</summary>
+    public void Submit(Shape shape, in Matrix4x4 world, Colour colour, float emission)
+    {
+        if (colour.A <= 0f || !Visible(shape, world, out float depth)) return;
+        DrawnShapes++;
+        queue.Submit(shape, world, colour, emission, depth);
+    }
+
+    private bool Visible(Shape shape, in Matrix4x4 world, out float depth)
+    {
+        Vector3 centre = world.Translation;
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        depth = view.Depth(centre);
+        return view.Contains(centre, meshes.BoundingRadius(shape) * scale);
     }
 
     private void DrawEffects(in FrameLighting lighting, Vector3 cameraPosition, Quaternion cameraRotation, float labelDistance)
@@ -118,35 +173,23 @@ internal sealed class SceneDrawer : IDisposable
             labelMesh.DrawAndClear();
         }
         effectShader.End();
+        trails.Clear();
+        labels.Clear();
     }
 
     private void ClearGathered()
     {
         renderers.Clear();
         effects.Clear();
+        gatheredTrails.Clear();
+        gatheredLabels.Clear();
+        cameras.Clear();
         trails.Clear();
         labels.Clear();
     }
 
-    /// <summary>Queues one shape for this frame's drawing, unless the camera cannot see it.</summary>
-    public void Submit(Shape shape, in Matrix4x4 world, Colour colour, float emission)
+    private void Gather(World world, out Light? light)
     {
-        if (colour.A <= 0f) return;
-        Vector3 centre = world.Translation;
-        float scale = MathF.Sqrt(MathF.Max(
-            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
-            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
-        if (!view.Contains(centre, meshes.BoundingRadius(shape) * scale)) return;
-
-        DrawnShapes++;
-        var instance = new ShapeInstance(RenderSpace.Mirrored(world), colour.ToVector4(), emission);
-        if (colour.A < 1f) seeThrough.Add(view.Depth(centre), shape, instance);
-        else batches[(int)shape].Add(instance);
-    }
-
-    private void Gather(World world, out EngineCamera? camera, out Light? light)
-    {
-        camera = null;
         light = null;
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -167,13 +210,13 @@ internal sealed class SceneDrawer : IDisposable
                         effects.Add(effect);
                         break;
                     case Trail trail:
-                        trails.Add(trail);
+                        gatheredTrails.Add(trail);
                         break;
                     case WorldText label:
-                        labels.Add(label);
+                        gatheredLabels.Add(label);
                         break;
-                    case EngineCamera found when found.IsMain:
-                        camera ??= found;
+                    case EngineCamera found:
+                        cameras.Add(found);
                         break;
                     case Light found:
                         light ??= found;
@@ -183,7 +226,8 @@ internal sealed class SceneDrawer : IDisposable
         }
     }
 
-    private static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition)
+    /// <summary>The scene's light, ambient and fog for a camera, in render space.</summary>
+    public static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition)
     {
         Vector3 direction = -Vector3.UnitY;
         Vector3 colour = Vector3.Zero;
@@ -199,13 +243,14 @@ internal sealed class SceneDrawer : IDisposable
             RenderSpace.Point(cameraPosition), ColourConversion.ToVector3(settings.FogColor), fogRange);
     }
 
+    /// <summary>A fog range that never fogs, for views with no fog.</summary>
+    public static Vector2 NoFogRange => NoFog;
+
     public void Dispose()
     {
-        for (int i = 0; i < batches.Length; i++) batches[i].Dispose();
+        queue.Dispose();
         trailMesh.Dispose();
         labelMesh.Dispose();
         effectShader.Dispose();
-        shader.Dispose();
-        meshes.Dispose();
     }
 }

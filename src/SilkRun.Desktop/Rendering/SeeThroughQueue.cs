@@ -3,57 +3,100 @@ using SilkRun.Engine.Rendering;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// Shapes with alpha below one, held back until every solid shape is down and then drawn far to near, so
-/// they blend over what is behind them. Neighbours in that order that share a shape go out as one instanced
-/// draw. The buffers grow once and are reused every frame.
+/// Shapes with alpha below one (and holograms and overlays), held back until every solid shape is down and
+/// then drawn far to near without writing depth, so each blends over everything behind it, see-through ones
+/// included. Plain ones keep the cheap shape shader; neighbours in that order that share a shape and a shader
+/// go out as one instanced draw. The buffers grow once and are reused every frame.
 /// </summary>
 internal sealed class SeeThroughQueue
 {
     private float[] keys = new float[64];
     private int[] order = new int[64];
     private Shape[] shapes = new Shape[64];
-    private ShapeInstance[] instances = new ShapeInstance[64];
-    private ShapeInstance[] run = new ShapeInstance[64];
+    private bool[] surfaced = new bool[64];
+    private ShapeInstance[] plain = new ShapeInstance[64];
+    private SurfaceInstance[] surface = new SurfaceInstance[64];
+    private ShapeInstance[] plainRun = new ShapeInstance[64];
+    private SurfaceInstance[] surfaceRun = new SurfaceInstance[64];
     private int count;
+
+    public int Count => count;
 
     public void Add(float depth, Shape shape, in ShapeInstance instance)
     {
-        if (count == instances.Length)
+        int slot = Slot(depth, shape, surfacedItem: false);
+        plain[slot] = instance;
+    }
+
+    public void Add(float depth, Shape shape, in SurfaceInstance instance)
+    {
+        int slot = Slot(depth, shape, surfacedItem: true);
+        surface[slot] = instance;
+    }
+
+    private int Slot(float depth, Shape shape, bool surfacedItem)
+    {
+        if (count == keys.Length)
         {
             int size = count * 2;
             Array.Resize(ref keys, size);
             Array.Resize(ref order, size);
             Array.Resize(ref shapes, size);
-            Array.Resize(ref instances, size);
-            Array.Resize(ref run, size);
+            Array.Resize(ref surfaced, size);
+            Array.Resize(ref plain, size);
+            Array.Resize(ref surface, size);
+            Array.Resize(ref plainRun, size);
+            Array.Resize(ref surfaceRun, size);
         }
         // Sorting ascending by negated depth puts the furthest first.
         keys[count] = -depth;
         order[count] = count;
         shapes[count] = shape;
-        instances[count] = instance;
-        count++;
+        surfaced[count] = surfacedItem;
+        return count++;
     }
 
-    /// <summary>Draws everything queued; the instanced shader must be bound.</summary>
-    public void DrawAndClear(ShapeBatch[] batches)
+    /// <summary>
+    /// Draws everything queued, switching between the two shaders as the order needs (both already have this
+    /// frame's values); depth writes must be off.
+    /// </summary>
+    public void DrawAndClear(InstanceBatch<ShapeInstance>[] plainBatches, InstanceBatch<SurfaceInstance>[] surfaceBatches,
+        InstancedShader plainShader, SurfaceShader surfaceShader)
     {
         if (count == 0) return;
         Array.Sort(keys, order, 0, count);
         int runLength = 0;
         Shape runShape = shapes[order[0]];
+        bool runSurfaced = surfaced[order[0]];
         for (int i = 0; i < count; i++)
         {
             int item = order[i];
-            if (shapes[item] != runShape)
+            if (shapes[item] != runShape || surfaced[item] != runSurfaced)
             {
-                batches[(int)runShape].Draw(run.AsSpan(0, runLength));
+                Flush(runShape, runSurfaced, runLength, plainBatches, surfaceBatches, plainShader, surfaceShader);
                 runLength = 0;
                 runShape = shapes[item];
+                runSurfaced = surfaced[item];
             }
-            run[runLength++] = instances[item];
+            if (runSurfaced) surfaceRun[runLength++] = surface[item];
+            else plainRun[runLength++] = plain[item];
         }
-        batches[(int)runShape].Draw(run.AsSpan(0, runLength));
+        Flush(runShape, runSurfaced, runLength, plainBatches, surfaceBatches, plainShader, surfaceShader);
         count = 0;
+    }
+
+    private void Flush(Shape shape, bool isSurface, int length, InstanceBatch<ShapeInstance>[] plainBatches,
+        InstanceBatch<SurfaceInstance>[] surfaceBatches, InstancedShader plainShader, SurfaceShader surfaceShader)
+    {
+        if (isSurface)
+        {
+            surfaceShader.Use();
+            surfaceBatches[(int)shape].Draw(surfaceRun.AsSpan(0, length));
+        }
+        else
+        {
+            plainShader.Use();
+            plainBatches[(int)shape].Draw(plainRun.AsSpan(0, length));
+        }
     }
 }

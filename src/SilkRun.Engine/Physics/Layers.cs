@@ -12,6 +12,9 @@ public static class Layers
     public const int Default = 0;
     public const int UI = 5;
 
+    /// <summary>Models shown on a screen by a model view; world cameras leave this layer out.</summary>
+    public const int ScreenModel = 10;
+
     private static readonly object gate = new();
     private static readonly string?[] names = new string?[Count];
     private static readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
@@ -20,6 +23,7 @@ public static class Layers
     {
         Register("Default", Default);
         Register("UI", UI);
+        Register("ScreenModel", ScreenModel);
     }
 
     /// <summary>Names a layer number. Re-registering the same pair is allowed; reusing a name or a number is not.</summary>

@@ -22,7 +22,10 @@ public enum Shape
     HalfPipe,
 }
 
-/// <summary>Draws a lit primitive at its object's transform, in one colour.</summary>
+/// <summary>
+/// Draws a lit primitive at its object's transform, in one colour, optionally with a material (pattern,
+/// scroll, pulse, hologram), a second material laid over it, and an outline.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
     public Shape Shape { get; set; } = Shape.Cube;
@@ -36,4 +39,21 @@ public sealed class MeshRenderer : Component
 
     /// <summary>Static track geometry never moves, so the renderer may merge or cull it up front.</summary>
     public bool IsStatic { get; set; }
+
+    /// <summary>The surface beyond the plain colour; null draws the colour alone.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>
+    /// A second material drawn over the shape, just outside it (<see cref="OverlayThickness"/>): a web
+    /// wrapping a figure, a frost coat. Its colour is its own; with alpha below one the shape shows through.
+    /// </summary>
+    public Material? Overlay { get; set; }
+
+    /// <summary>How far outside the surface the overlay sits, world units.</summary>
+    public float OverlayThickness { get; set; } = 0.04f;
+
+    /// <summary>A flat rim round the shape's silhouette, world units wide (0 = none): a picked piece.</summary>
+    public float OutlineWidth { get; set; }
+
+    public Colour OutlineColor { get; set; } = Colour.White;
 }

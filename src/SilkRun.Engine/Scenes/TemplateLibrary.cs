@@ -18,6 +18,9 @@ public sealed class TemplateLibrary
 
     public bool Contains(string name) => templates.ContainsKey(name);
 
+    /// <summary>Every template's name, in no particular order.</summary>
+    public IEnumerable<string> Names => templates.Keys;
+
     /// <summary>A new copy of the template, placed in the world; its creation steps run before this returns.</summary>
     public GameObject Instantiate(string name, Vector3 position, Quaternion rotation, Transform? parent = null)
     {

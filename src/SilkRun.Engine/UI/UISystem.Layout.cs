@@ -34,23 +34,21 @@ public sealed partial class UISystem
         var group = gameObject.GetComponent<CanvasGroup>();
         if (group != null && group.IsActiveAndEnabled)
             state = new UIWalkState(state.Alpha * group.Alpha, state.BlocksRaycasts && group.BlocksRaycasts,
-                state.Interactable && group.Interactable, state.IsClipped, state.Clip);
+                state.Interactable && group.Interactable, state.IsClipped, state.Clip, state.ClipRadius);
 
         var rect = gameObject.GetComponent<RectTransform>();
         if (rect != null)
         {
             UIRect canvasRect = frame.Rect;
             visitor.Visit(rect, new UIDrawInfo(canvas, canvasRect, CanvasToScreen(canvasRect), frame.Scale, state.Alpha,
-                state.IsClipped, state.Clip, CanvasToScreen(state.Clip), state.BlocksRaycasts, state.Interactable));
+                state.IsClipped, state.Clip, CanvasToScreen(state.Clip), state.BlocksRaycasts, state.Interactable, state.ClipRadius));
         }
 
         var scroll = gameObject.GetComponent<ScrollView>();
-        if (scroll != null && scroll.IsActiveAndEnabled)
-        {
-            UIRect viewport = frame.Rect;
-            state = new UIWalkState(state.Alpha, state.BlocksRaycasts, state.Interactable, true,
-                state.IsClipped ? state.Clip.Intersect(viewport) : viewport);
-        }
+        if (scroll != null && scroll.IsActiveAndEnabled) state = ClipTo(state, frame.Rect, 0f);
+        var mask = gameObject.GetComponent<Mask>();
+        if (mask != null && mask.IsActiveAndEnabled)
+            state = ClipTo(state, frame.Rect, mask.CornerRadius * 0.5f * (MathF.Abs(frame.Scale.X) + MathF.Abs(frame.Scale.Y)));
 
         for (int i = 0; i < transform.ChildCount; i++)
         {
@@ -60,6 +58,11 @@ public sealed partial class UISystem
             VisitElement(canvas, child, frame.Child(child, childObject.GetComponent<RectTransform>()), state, visitor);
         }
     }
+
+    /// <summary>Children clip to the viewport as well as to whatever clips it already; the innermost rounding wins.</summary>
+    private static UIWalkState ClipTo(UIWalkState state, UIRect viewport, float radius) =>
+        new(state.Alpha, state.BlocksRaycasts, state.Interactable, true,
+            state.IsClipped ? state.Clip.Intersect(viewport) : viewport, radius);
 
     private UIFrame FrameOf(Transform transform)
     {

@@ -21,6 +21,9 @@ public sealed class FinishPiece : IPieceKind
         return new Definition { Kind = Name, Index = index, X = 0, Z = z };
     }
 
+    /// <summary>The nest's eggs glow and fade, drawing the eye to the end of the track.</summary>
+    private static readonly Material GlowingEgg = new() { PulseAmount = 0.35f, PulseSpeed = 0.8f };
+
     public void Build(LevelBuilder builder, PieceDefinition piece)
     {
         var world = builder.World;
@@ -32,7 +35,8 @@ public sealed class FinishPiece : IPieceKind
         for (int i = 0; i < 7; i++)
         {
             float x = -width / 2f + 1.2f + i * (width - 2.4f) / 6f;
-            Models.Part(world, root.Transform, "Egg", Shape.Sphere, new Vector3(x, 1.0f, 1.0f + (i % 2) * 0.6f), new Vector3(0.9f, 1.1f, 0.9f), Models.Hex("#FFF6E0"), emission: 0.2f);
+            var egg = Models.Part(world, root.Transform, "Egg", Shape.Sphere, new Vector3(x, 1.0f, 1.0f + (i % 2) * 0.6f), new Vector3(0.9f, 1.1f, 0.9f), Models.Hex("#FFF6E0"), emission: 0.2f);
+            egg.GetComponent<MeshRenderer>()!.Material = GlowingEgg;
         }
         Models.Part(world, root.Transform, "ArchLeft", Shape.Cylinder, new Vector3(-width / 2f, 2.5f, 0), new Vector3(0.5f, 5f, 0.5f), Models.Hex("#FFFFFF"));
         Models.Part(world, root.Transform, "ArchRight", Shape.Cylinder, new Vector3(width / 2f, 2.5f, 0), new Vector3(0.5f, 5f, 0.5f), Models.Hex("#FFFFFF"));

@@ -27,6 +27,17 @@ public static class GateModel
     public static readonly Colour DoubleGlass = new(0.66f, 0.3f, 1f, 0.55f);
     public static readonly Colour Frame = Models.Hex("#F2F4F8");
 
+    /// <summary>Faint arrows drifting up a gain's glass and down a loss's, so the kind reads before the number does.</summary>
+    private static readonly Material RisingGlass = new()
+    {
+        Pattern = SurfacePattern.Chevrons, PatternColor = new Colour(1f, 1f, 1f, 0.22f), PatternScale = new Vector2(1.2f, 2.2f), ScrollSpeed = new Vector2(0f, 0.7f),
+    };
+
+    private static readonly Material FallingGlass = new()
+    {
+        Pattern = SurfacePattern.Chevrons, PatternColor = new Colour(1f, 1f, 1f, 0.18f), PatternScale = new Vector2(1.2f, -2.2f), ScrollSpeed = new Vector2(0f, 0.7f),
+    };
+
     public static DoorController Build(World world, Transform parent, Vector3 localPosition, GateDefinition gate)
     {
         var root = Models.Group(world, "Gate", parent, localPosition);
@@ -40,7 +51,9 @@ public static class GateModel
         door.Value = gate.Value;
         door.isCircle = gate.Circle;
         door.PositiveGO = Panel(world, t, "PositiveGO", PositiveGlass);
+        door.PositiveGO.GetComponent<MeshRenderer>()!.Material = RisingGlass;
         door.NegativeGO = Panel(world, t, "NegativeGO", NegativeGlass);
+        door.NegativeGO.GetComponent<MeshRenderer>()!.Material = FallingGlass;
         door.DoubleGO = Panel(world, t, "DoubleGO", DoubleGlass);
         door.CirclePositiveDoor = Disc(world, t, "CirclePositiveDoor", PositiveGlass);
         door.CircleNegativeDoor = Disc(world, t, "CircleNegativeDoor", NegativeGlass);

@@ -108,10 +108,8 @@ public sealed class ContentValidatorTests : IDisposable
     [Fact]
     public void Sprite_names_are_checked_against_a_catalogue_when_one_is_given()
     {
-        var all = new HashSet<string>();
-        foreach (var part in new[] { "mouth", "sting", "leg_left", "leg_right" })
-            for (int level = 1; level <= 9; level++) all.Add($"{part}_{level}");
         string shipped = ContentLibrary.Locate();
+        var all = new HashSet<string>(SilkRun.Engine.Rendering.Pictures.SpriteCatalog.ForContent(shipped).Names);
         Assert.Equal(0, Validate(shipped, all).Exit);
 
         all.Remove("mouth_3");

@@ -1,0 +1,181 @@
+using System.Numerics;
+using Raylib_cs;
+using SilkRun.Engine.Rendering;
+using Material = SilkRun.Engine.Rendering.Material;
+
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// The shapes of one view collected for drawing: plain solid ones in cheap instanced batches, ones with a
+/// material surface, outlines (the shape grown by its outline width, back faces only, so only a rim shows
+/// round the silhouette), and everything see-through (alpha, holograms, overlays) sorted far to near. One
+/// queue serves the world's cameras and another the models on screens; they share the meshes.
+/// </summary>
+internal sealed class ShapeQueue : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly InstancedShader plainShader;
+    private readonly SurfaceShader surfaceShader;
+    private readonly SpriteAtlas sprites;
+    private readonly InstanceBatch<ShapeInstance>[] plain;
+    private readonly InstanceBatch<SurfaceInstance>[] surfaces;
+    private readonly InstanceBatch<SurfaceInstance>[] outlines;
+    private readonly InstanceBatch<SurfaceInstance>[] seeThroughBatches;
+    private readonly InstanceBatch<ShapeInstance>[] seeThroughPlain;
+    private readonly SeeThroughQueue seeThrough = new();
+    private int surfaceCount;
+    private int outlineCount;
+
+    public ShapeQueue(ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites)
+    {
+        this.plainShader = plainShader;
+        this.surfaceShader = surfaceShader;
+        this.sprites = sprites;
+        int kinds = Enum.GetValues<Shape>().Length;
+        plain = new InstanceBatch<ShapeInstance>[kinds];
+        surfaces = new InstanceBatch<SurfaceInstance>[kinds];
+        outlines = new InstanceBatch<SurfaceInstance>[kinds];
+        seeThroughBatches = new InstanceBatch<SurfaceInstance>[kinds];
+        seeThroughPlain = new InstanceBatch<ShapeInstance>[kinds];
+        for (int i = 0; i < kinds; i++)
+        {
+            Mesh mesh = meshes[(Shape)i];
+            plain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
+            surfaces[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
+            outlines[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
+            seeThroughBatches[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
+            seeThroughPlain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
+        }
+    }
+
+    /// <summary>Queues a renderer's shape with its material, overlay and outline. <paramref name="world"/> is in engine space.</summary>
+    public void Submit(MeshRenderer renderer, in Matrix4x4 world, float depth, float time)
+    {
+        Shape shape = renderer.Shape;
+        Material? material = renderer.Material;
+        Colour colour = renderer.Color;
+        float emission = renderer.Emission;
+        if (material != null)
+        {
+            colour = Multiply(colour, material.Color);
+            emission += material.EmissionAt(time);
+        }
+        Matrix4x4 model = RenderSpace.Mirrored(world);
+        if (colour.A > 0f)
+        {
+            if (material != null && material.HasSurface)
+            {
+                var instance = Surface(model, colour, emission, material, time);
+                if (colour.A < 1f || material.Hologram) seeThrough.Add(depth, shape, instance);
+                else
+                {
+                    surfaces[(int)shape].Add(instance);
+                    surfaceCount++;
+                }
+            }
+            else if (colour.A < 1f)
+            {
+                seeThrough.Add(depth, shape, new ShapeInstance(model, colour.ToVector4(), emission));
+            }
+            else
+            {
+                plain[(int)shape].Add(new ShapeInstance(model, colour.ToVector4(), emission));
+            }
+        }
+        if (renderer.Overlay is Material overlay && overlay.Color.A > 0f)
+        {
+            var shell = RenderSpace.Mirrored(Grown(world, renderer.OverlayThickness));
+            // Overlays sort just in front of their shape, so a see-through shape never covers its own coat.
+            seeThrough.Add(depth - 1e-3f, shape, Surface(shell, overlay.Color, overlay.EmissionAt(time), overlay, time));
+        }
+        if (renderer.OutlineWidth > 0f && renderer.OutlineColor.A > 0f)
+        {
+            var hull = RenderSpace.Mirrored(Grown(world, renderer.OutlineWidth));
+            outlines[(int)shape].Add(new SurfaceInstance(hull, renderer.OutlineColor.ToVector4(), 0f, SurfaceInstance.Flat, 0f, Vector4.Zero, Vector4.Zero));
+            outlineCount++;
+        }
+    }
+
+    /// <summary>Queues a bare shape (a particle). <paramref name="world"/> is in engine space.</summary>
+    public void Submit(Shape shape, in Matrix4x4 world, Colour colour, float emission, float depth)
+    {
+        if (colour.A <= 0f) return;
+        var instance = new ShapeInstance(RenderSpace.Mirrored(world), colour.ToVector4(), emission);
+        if (colour.A < 1f) seeThrough.Add(depth, shape, instance);
+        else plain[(int)shape].Add(instance);
+    }
+
+    /// <summary>Draws and forgets everything queued, with the current rlgl camera and this view's lighting.</summary>
+    public void Draw(in FrameLighting lighting, float time)
+    {
+        plainShader.Begin(lighting);
+        for (int i = 0; i < plain.Length; i++) plain[i].DrawAndClear();
+        if (surfaceCount == 0 && outlineCount == 0 && seeThrough.Count == 0)
+        {
+            plainShader.End();
+            return;
+        }
+
+        // Both shaders get this view's values once; the see-through pass then only switches between them.
+        surfaceShader.Begin(lighting, time, sprites);
+        if (surfaceCount > 0)
+            for (int i = 0; i < surfaces.Length; i++) surfaces[i].DrawAndClear();
+        if (outlineCount > 0)
+        {
+            Rlgl.SetCullFace(CullFront);
+            for (int i = 0; i < outlines.Length; i++) outlines[i].DrawAndClear();
+            Rlgl.SetCullFace(CullBack);
+        }
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            seeThrough.DrawAndClear(seeThroughPlain, seeThroughBatches, plainShader, surfaceShader);
+            Rlgl.EnableDepthMask();
+        }
+        surfaceShader.End();
+        surfaceCount = 0;
+        outlineCount = 0;
+    }
+
+    private SurfaceInstance Surface(in Matrix4x4 model, Colour colour, float emission, Material material, float time)
+    {
+        float pattern = (float)material.Pattern;
+        if (material.Sprite != null)
+        {
+            int index = sprites.IndexOf(material.Sprite);
+            if (index >= 0) pattern = SurfaceInstance.SpriteBase + index;
+        }
+        Vector2 offset = material.OffsetAt(time);
+        var place = new Vector4(material.PatternScale.X, material.PatternScale.Y, -offset.X, -offset.Y);
+        float look = material.Hologram ? SurfaceInstance.HologramLook : SurfaceInstance.Lit;
+        return new SurfaceInstance(model, colour.ToVector4(), emission, look, pattern, material.PatternColor.ToVector4(), place);
+    }
+
+    /// <summary>The shape's matrix grown by <paramref name="amount"/> world units on every side, about its centre.</summary>
+    private static Matrix4x4 Grown(in Matrix4x4 world, float amount)
+    {
+        float x = new Vector3(world.M11, world.M12, world.M13).Length();
+        float y = new Vector3(world.M21, world.M22, world.M23).Length();
+        float z = new Vector3(world.M31, world.M32, world.M33).Length();
+        var grow = Matrix4x4.CreateScale(Grow(x, amount), Grow(y, amount), Grow(z, amount));
+        return grow * world;
+    }
+
+    private static float Grow(float length, float amount) => length > 1e-5f ? (length + 2f * amount) / length : 1f;
+
+    private static Colour Multiply(Colour a, Colour b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public void Dispose()
+    {
+        for (int i = 0; i < plain.Length; i++)
+        {
+            plain[i].Dispose();
+            surfaces[i].Dispose();
+            outlines[i].Dispose();
+            seeThroughBatches[i].Dispose();
+            seeThroughPlain[i].Dispose();
+        }
+    }
+}

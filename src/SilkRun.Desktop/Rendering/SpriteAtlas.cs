@@ -1,0 +1,118 @@
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using SilkRun.Engine.Rendering.Pictures;
+
+namespace SilkRun.Desktop.Rendering;
+
+/// <summary>
+/// Every picture of the sprite catalogue, rasterised once (in parallel) into one mipmapped texture when the
+/// window opens. Each cell is ringed by a copy of its own edge pixels, so filtering and the smaller mipmaps
+/// never reach into a neighbour. Looking a sprite up is one dictionary read; drawing it is a quad.
+/// </summary>
+internal sealed unsafe class SpriteAtlas : IDisposable
+{
+    /// <summary>Pixels across a picture: sharp at a 128-pixel icon, mipmapped below that.</summary>
+    public const int CellPixels = 128;
+
+    /// <summary>Edge pixels repeated round every cell.</summary>
+    public const int Gutter = 8;
+
+    /// <summary>Pixels from one cell's corner to the next one's.</summary>
+    public const int CellStride = CellPixels + 2 * Gutter;
+
+    private const int Stride = CellStride;
+    private const int AtlasWidth = 2048;
+
+    private readonly SpriteCatalog catalog;
+    private readonly SpriteEntry[] entries;
+    private readonly Texture2D texture;
+
+    public SpriteAtlas(SpriteCatalog catalog)
+    {
+        this.catalog = catalog;
+        int count = Math.Max(1, catalog.Count);
+        int columns = AtlasWidth / Stride;
+        Columns = columns;
+        int rows = (count + columns - 1) / columns;
+        int width = AtlasWidth, height = rows * Stride;
+        var pixels = new byte[width * height * 4];
+        entries = new SpriteEntry[catalog.Count];
+        using var rasterizers = new ThreadLocal<PictureRasterizer>(() => new PictureRasterizer(CellPixels));
+        Parallel.For(0, catalog.Count, i =>
+        {
+            int x = (i % columns) * Stride + Gutter, y = (i / columns) * Stride + Gutter;
+            var picture = catalog.Pictures[i];
+            rasterizers.Value!.Rasterize(picture, pixels.AsSpan((y * width + x) * 4), width * 4);
+            Extrude(pixels, width, x, y);
+            float unitsToPixels = CellPixels / Picture.Size;
+            var slice = picture.Slice;
+            entries[i] = new SpriteEntry(new Rectangle(x, y, CellPixels, CellPixels),
+                slice.Left * unitsToPixels, slice.Top * unitsToPixels, slice.Right * unitsToPixels, slice.Bottom * unitsToPixels);
+        });
+
+        fixed (byte* data = pixels)
+        {
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Id == 0) throw new InvalidOperationException("The sprite atlas could not be uploaded.");
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        int missing = catalog.IndexOf(SpriteCatalog.Missing);
+        Missing = missing >= 0 ? entries[missing] : default;
+        Width = width;
+        Height = height;
+    }
+
+    public Texture2D Texture => texture;
+
+    /// <summary>Cells across the atlas; picture i sits in column i mod this, row i / this.</summary>
+    public int Columns { get; }
+
+    /// <summary>The position of a sprite in the atlas (which matches the catalogue), or -1.</summary>
+    public int IndexOf(string name) => catalog.IndexOf(name);
+
+    public int Count => entries.Length;
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>What a name the catalogue lacks draws as.</summary>
+    public SpriteEntry Missing { get; }
+
+    public bool TryGet(string name, out SpriteEntry sprite)
+    {
+        int index = catalog.IndexOf(name);
+        sprite = index >= 0 ? entries[index] : Missing;
+        return index >= 0;
+    }
+
+    /// <summary>Copies each edge row and column of a cell outwards over its gutter.</summary>
+    private static void Extrude(byte[] pixels, int width, int x, int y)
+    {
+        var words = MemoryMarshal.Cast<byte, uint>(pixels.AsSpan());
+        for (int row = 0; row < CellPixels; row++)
+        {
+            int line = (y + row) * width;
+            uint left = words[line + x], right = words[line + x + CellPixels - 1];
+            for (int g = 1; g <= Gutter; g++)
+            {
+                words[line + x - g] = left;
+                words[line + x + CellPixels - 1 + g] = right;
+            }
+        }
+        for (int g = 1; g <= Gutter; g++)
+        {
+            words.Slice(y * width + x - Gutter, Stride).CopyTo(words.Slice((y - g) * width + x - Gutter, Stride));
+            words.Slice((y + CellPixels - 1) * width + x - Gutter, Stride).CopyTo(words.Slice((y + CellPixels - 1 + g) * width + x - Gutter, Stride));
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}
+
+/// <summary>Where a sprite lies in the atlas (pixels) and its nine-slice borders in atlas pixels.</summary>
+internal readonly record struct SpriteEntry(Rectangle Source, float Left, float Top, float Right, float Bottom)
+{
+    public bool IsSliced => Left > 0f || Top > 0f || Right > 0f || Bottom > 0f;
+}
