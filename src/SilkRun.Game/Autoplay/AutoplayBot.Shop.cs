@@ -16,6 +16,7 @@ public sealed partial class AutoplayBot
     public const string RewardedButtonName = "RewardedButton";
     public const string DoubleShootButtonName = "DoubleShootButton";
     public const string PetButtonName = "PetButton";
+    public const string MultiplierButtonName = "MultiplierButton";
 
     /// <summary>At most this many webs for coins on one meta screen.</summary>
     public const int MostWebsPerVisit = 3;
@@ -29,6 +30,7 @@ public sealed partial class AutoplayBot
     private bool webForVideo;
     private bool takeDoubleShot;
     private bool takePet;
+    private bool takeMultiplier;
     private int runButtonWait;
     private bool watching;
     private int videoFrames;
@@ -45,8 +47,27 @@ public sealed partial class AutoplayBot
         webForVideo = choices.Value < TakesVideoOffer;
         takeDoubleShot = choices.Value < TakesVideoOffer;
         takePet = choices.Value < TakesVideoOffer;
+        takeMultiplier = choices.Value < TakesVideoOffer;
         runButtonWait = choices.Range(30, 180);
     }
+
+    /// <summary>
+    /// On the win screen, when the bot chose to try the multiplier: its button once the needle swings through the best
+    /// zone; null meanwhile (<paramref name="waiting"/> set, so nothing else is pressed while it waits).
+    /// </summary>
+    private Button? FindMultiplierButton(out bool waiting)
+    {
+        waiting = false;
+        if (!takeMultiplier || FindButton(MultiplierButtonName) is not { } button) return null;
+        var needle = button.GameObject.Transform.Parent?.GameObject.GetComponent<Economy.XMultiplier>();
+        if (needle?.animator == null) return button;
+        if (MathF.Abs(needle.animator.Transform.LocalPosition.X) < BestZoneHalfWidth) return button;
+        waiting = true;
+        return null;
+    }
+
+    /// <summary>Half the width of the needle's best zone as the bot judges it, a little inside the zone's edge.</summary>
+    public const float BestZoneHalfWidth = 60f;
 
     /// <summary>The shop button the bot wants to press next on the meta screen, or null when it is done shopping.</summary>
     private Button? FindShopButton()
@@ -77,6 +98,7 @@ public sealed partial class AutoplayBot
             case RewardedButtonName: webForVideo = false; break;
             case DoubleShootButtonName: takeDoubleShot = false; runButtonWait = choices.Range(30, 120); break;
             case PetButtonName: takePet = false; runButtonWait = choices.Range(30, 120); break;
+            case MultiplierButtonName: takeMultiplier = false; break;
         }
     }
 

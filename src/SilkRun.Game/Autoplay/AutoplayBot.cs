@@ -56,7 +56,13 @@ public sealed partial class AutoplayBot
         if (pressing != null) { FinishPress(input); return; }
         if (WatchVideo(input)) return;
         bool running = runner != null && runner.canRun;
-        var button = running ? null : FindShopButton() ?? FindProgressButton();
+        Button? button = null;
+        if (!running)
+        {
+            button = FindMultiplierButton(out bool waitForNeedle);
+            if (waitForNeedle) { if (down) Release(input); return; }
+            button ??= FindShopButton() ?? FindProgressButton();
+        }
         if (running && TryRunButton(input)) return;
         if (button != null)
         {

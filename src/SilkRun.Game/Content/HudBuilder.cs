@@ -58,6 +58,13 @@ public static class HudBuilder
         SpriteLook(battle.GetComponent<Image>()!, SpriteNames.ButtonOrange);
         battle.Click += hud.ClickGoBattle;
         hud.BattleButton = battle.GameObject;
+        // A hand bobbing over the start control until the run begins.
+        var hand = Ui.Panel(world, merge.Transform, "StartHint", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX + 150, 420), new Vector2(120, 120), Colour.White);
+        hand.Sprite = SpriteNames.Hand;
+        hand.RaycastTarget = false;
+        var bob = hand.GameObject.AddComponent<Economy.MiniAnim>();
+        bob.UpY = 440f;
+        bob.DownY = 400f;
         ShopBuilder.Build(world, merge.Transform, hud, lists.WebPrice);
 
         var tutorial = Ui.Label(world, root, "TutoLevelStartButton", Ui.Bottom, new Vector2(0, 420), new Vector2(900, 120), "按住并拖动开始", 72, Colour.White);
@@ -66,12 +73,12 @@ public static class HudBuilder
 
         BuildCameraCanvas(world);
         EndScreensBuilder.Build(world, hud);
-        hud.WinUI = BuildWinScreen(world, coinIcon.RectTransform!);
+        hud.WinUI = WinScreenBuilder.Build(world, coinIcon.RectTransform!);
         return hud;
     }
 
     /// <summary>A button drawn as a nine-sliced picture instead of a flat rounded rect.</summary>
-    private static void SpriteLook(Image image, string sprite)
+    internal static void SpriteLook(Image image, string sprite)
     {
         image.Sprite = sprite;
         image.Color = Colour.White;
@@ -103,82 +110,5 @@ public static class HudBuilder
         var canvas = Ui.Canvas(world, "CameraCanvas", HudSortOrder - 1);
         var cameraCanvas = canvas.GameObject.AddComponent<CameraCanvas>();
         cameraCanvas.ending = Ui.Element(world, canvas.Transform, "Ending", Ui.Top, new Vector2(0, -250), new Vector2(80, 80));
-    }
-
-    /// <summary>Seconds the shine takes across the win panel.</summary>
-    private const float ShineSweepSeconds = 0.9f;
-
-    /// <summary>
-    /// The win screen: the world dimmed behind an opaque panel with a shine sweeping across it, the spider
-    /// standing in front of the panel, the payout, and the continue button. Confetti greets it; the payout's
-    /// coins fly to the coin counter.
-    /// </summary>
-    private static GameObject BuildWinScreen(World world, RectTransform coinCounter)
-    {
-        var canvas = Ui.Canvas(world, "WinCanvas", ScreensSortOrder);
-        var screen = Ui.Panel(world, canvas.Transform, "WinUI", Ui.Centre, Vector2.Zero, new Vector2(4000, 4000), new Colour(0.03f, 0.04f, 0.1f, 0.6f));
-        var panel = Ui.Panel(world, screen.Transform, "Panel", Ui.Centre, new Vector2(0, -40), new Vector2(900, 1080), Colour.White);
-        panel.Sprite = SpriteNames.ScreenPanel;
-        panel.BorderScale = 1.6f;
-
-        var mask = Ui.Element(world, panel.Transform, "ShineMask", Ui.Centre, Vector2.Zero, new Vector2(900, 1080));
-        mask.GameObject.AddComponent<Mask>().CornerRadius = 64f;
-        var shine = Ui.Panel(world, mask.Transform, "Shine", Ui.Centre, new Vector2(-700, 0), new Vector2(420, 1300), new Colour(1f, 1f, 1f, 0.35f));
-        shine.Sprite = SpriteNames.Shine;
-        shine.RaycastTarget = false;
-        var sweep = shine.GameObject.AddComponent<Sweep>();
-        sweep.From = -700f;
-        sweep.To = 700f;
-        sweep.Seconds = ShineSweepSeconds;
-        sweep.Delay = 0.3f;
-
-        var ribbon = Ui.Panel(world, panel.Transform, "Ribbon", Ui.Top, new Vector2(0, 10), new Vector2(720, 190), Colour.White);
-        ribbon.Sprite = SpriteNames.Ribbon;
-        ribbon.BorderScale = 1.4f;
-        Ui.Label(world, ribbon.Transform, "Title", Ui.Centre, new Vector2(0, 12), new Vector2(640, 150), "胜利!", 110, new Colour(1f, 0.93f, 0.45f, 1f));
-
-        var stand = Ui.Panel(world, panel.Transform, "Rays", Ui.Centre, new Vector2(0, 150), new Vector2(620, 620), new Colour(1f, 0.85f, 0.3f, 0.35f));
-        stand.Sprite = SpriteNames.Rays;
-        stand.RaycastTarget = false;
-        var spider = SpiderModel.Build(world, null, "WinSpider", SpiderModel.Stages[Math.Clamp(Progress.Of(world).SpiderStage, 0, SpiderModel.Stages.Length - 1)]);
-        spider.Transform.Position = new Vector3(0f, -300f, 0f);
-        var view = Ui.Element(world, panel.Transform, "Spider", Ui.Centre, new Vector2(0, 150), new Vector2(640, 520)).GameObject.AddComponent<ModelView>();
-        view.Show(spider);
-        view.Pitch = 20f;
-        view.Yaw = -25f;
-        view.FieldOfView = 28f;
-        view.Frame(1.05f, 640f / 520f);
-        view.SpinSpeed = 25f;
-
-        var coin = Ui.Panel(world, panel.Transform, "PayoutCoin", Ui.Centre, new Vector2(-190, -200), new Vector2(120, 120), Colour.White);
-        coin.Sprite = SpriteNames.Coin;
-        coin.RaycastTarget = false;
-        var payout = Ui.Label(world, panel.Transform, "Payout", Ui.Centre, new Vector2(60, -200), new Vector2(520, 140), "+0", 110, Colour.White);
-        var button = Ui.Button(world, panel.Transform, "ContinueButton", Ui.Bottom, new Vector2(0, 150), new Vector2(520, 170), "继续", Ui.ButtonGreen, 88);
-        SpriteLook(button.GetComponent<Image>()!, SpriteNames.ButtonGreen);
-
-        var confetti = Ui.Element(world, panel.Transform, "Confetti", Ui.Top, new Vector2(0, -60), new Vector2(10, 10)).GameObject.AddComponent<UIParticleBurst>();
-        confetti.Sprite = SpriteNames.Confetti;
-        confetti.Colours = new[] { Models.Hex("#FF4E6A"), Models.Hex("#FFD23A"), Models.Hex("#3FA2FF"), Models.Hex("#55D66B"), Models.Hex("#A86BFF") };
-        confetti.Count = 70;
-        confetti.Speed = 1500f;
-        confetti.Size = 34f;
-        confetti.Gravity = 1300f;
-        confetti.Spin = 420f;
-        confetti.Lifetime = 1.8f;
-        var coins = Ui.Element(world, panel.Transform, "PayoutCoins", Ui.Centre, new Vector2(-190, -200), new Vector2(10, 10)).GameObject.AddComponent<UIParticleBurst>();
-        coins.Sprite = SpriteNames.Coin;
-        coins.Count = 14;
-        coins.Speed = 900f;
-        coins.Size = 72f;
-        coins.Lifetime = 1.1f;
-        coins.EmitOver = 0.7f;
-        coins.Target = coinCounter;
-
-        var win = screen.GameObject.AddComponent<WinUI>();
-        win.payoutText = payout;
-        win.continueButton = button;
-        screen.GameObject.SetActive(false);
-        return screen.GameObject;
     }
 }

@@ -50,4 +50,7 @@ public sealed class GameEvents
 
     /// <summary>The spider entered (true) or left (false) the fly area; the run buttons and the score strip make way.</summary>
     public Signal<bool> FlyArea { get; } = new();
+
+    /// <summary>The game is closing: whatever is owed to the player is stored now.</summary>
+    public Signal Quitting { get; } = new();
 }

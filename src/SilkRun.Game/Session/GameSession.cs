@@ -94,6 +94,7 @@ public sealed class GameSession
     public void Quit()
     {
         World.MakeCurrent();
+        GameEvents.Of(World).Quitting.Raise();
         AdManager.Instance?.OnApplicationQuit();
         Progress.WriteNow();
     }

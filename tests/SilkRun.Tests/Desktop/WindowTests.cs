@@ -95,7 +95,8 @@ public class WindowTests
         edges.Sample(centre, true);
         edges.Sample(centre, false);
         edges.Flush(world.Input, Vector2.Zero);
-        for (int i = 0; i < 3; i++) session.Step();
+        // The claim sprays the coins into the counter; the next level loads once they are in.
+        for (int i = 0; i < 60 * 4 && world.Scenes.ActiveSceneIndex == scene; i++) session.Step();
 
         Assert.NotEqual(scene, world.Scenes.ActiveSceneIndex);
     }
