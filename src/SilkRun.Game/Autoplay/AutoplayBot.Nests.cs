@@ -1,0 +1,91 @@
+using SilkRun.Game.Content.Pieces;
+using SilkRun.Game.Track;
+
+namespace SilkRun.Game.Autoplay;
+
+public sealed partial class AutoplayBot
+{
+    /// <summary>Nests this close along the track stand in one row (the finale's three across).</summary>
+    public const float NestRowDepth = 1.5f;
+
+    private readonly List<SpiderEggs> nests = new();
+    private readonly List<EnemySpiderController> enemies = new();
+    private readonly List<Engine.Scene.GameObject> keys = new();
+    private readonly List<CollectableKey> keyMarkers = new();
+
+    private void CollectNestsAndEnemies()
+    {
+        nests.Clear();
+        enemies.Clear();
+        keys.Clear();
+        keyMarkers.Clear();
+        world.FindAll(nests, includeInactive: true);
+        world.FindAll(enemies, includeInactive: true);
+        world.FindAll(keyMarkers, includeInactive: true);
+        for (int i = 0; i < keyMarkers.Count; i++) keys.Add(keyMarkers[i].GameObject);
+        keyMarkers.Clear();
+    }
+
+    /// <summary>A whole nest still on the track (one run over sinks; one shot open no longer blocks).</summary>
+    private static bool Blocks(SpiderEggs nest) =>
+        !nest.IsBroken && nest.GameObject.ActiveInHierarchy && nest.Transform.Position.Y > -0.5f;
+
+    /// <summary>
+    /// The nearest row of whole nests ahead: lines up with its weakest nest so the webs break it first. A lone nest
+    /// that is too close to break in time is passed beside, where the track leaves room. Returns false with no nest ahead.
+    /// </summary>
+    private bool AimAtNest(float x, float z, float halfWidth, ref float target, out float ahead)
+    {
+        ahead = float.MaxValue;
+        float rowZ = 0f;
+        for (int i = 0; i < nests.Count; i++)
+        {
+            var nest = nests[i];
+            if (!Blocks(nest)) continue;
+            float distance = nest.Transform.Position.Z - z;
+            if (distance < -0.5f || distance > TargetLookAhead || distance >= ahead) continue;
+            ahead = distance;
+            rowZ = nest.Transform.Position.Z;
+        }
+        if (ahead == float.MaxValue) return false;
+
+        SpiderEggs? weakest = null;
+        int inRow = 0;
+        for (int i = 0; i < nests.Count; i++)
+        {
+            var nest = nests[i];
+            if (!Blocks(nest) || MathF.Abs(nest.Transform.Position.Z - rowZ) > NestRowDepth) continue;
+            inRow++;
+            if (weakest == null || nest.Health < weakest.Health
+                || (nest.Health == weakest.Health && MathF.Abs(nest.Transform.Position.X - x) < MathF.Abs(weakest.Transform.Position.X - x)))
+                weakest = nest;
+        }
+        if (weakest == null) return false;
+        float nestX = weakest.Transform.Position.X;
+        target = nestX;
+        if (inRow > 1 || ahead > ShootFromAhead || weakest.IsFinalEgg) return true;
+        // Too close to shoot open: step beside it, to the roomier side.
+        float reach = NestModel.Width / 2f + SpiderHalfWidth + SideStepMargin;
+        float left = nestX - reach, right = nestX + reach;
+        bool leftOk = left >= -halfWidth, rightOk = right <= halfWidth;
+        if (leftOk && (!rightOk || MathF.Abs(left - x) <= MathF.Abs(right - x))) target = left;
+        else if (rightOk) target = right;
+        return true;
+    }
+
+    /// <summary>Lines up with the nearest living enemy spider ahead, so the webs take it down before its webs reach the spider.</summary>
+    private bool AimAtEnemy(float z, ref float target)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < enemies.Count; i++)
+        {
+            var enemy = enemies[i];
+            if (enemy.isDead || !enemy.GameObject.ActiveInHierarchy) continue;
+            float ahead = enemy.Transform.Position.Z - z;
+            if (ahead < 1f || ahead > TargetLookAhead || ahead >= nearest) continue;
+            nearest = ahead;
+            target = enemy.Transform.Position.X;
+        }
+        return nearest < float.MaxValue;
+    }
+}
