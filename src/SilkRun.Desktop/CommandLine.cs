@@ -1,4 +1,5 @@
 using System.Globalization;
+using SilkRun.Game.Content;
 
 namespace SilkRun.Desktop;
 
@@ -22,6 +23,7 @@ public sealed record CommandLine
     public string? Replay { get; init; }
     public bool Monkey { get; init; }
     public string? Journal { get; init; }
+    public FinalDataAuthoring.Steps? FinalData { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -42,6 +44,9 @@ public sealed record CommandLine
           --monkey              random touches, drags, button taps and development keys on every screen for
                                 --seconds (default 600), then the bot must still finish a level
           --journal FILE        every half second of play, append "frame level coins" to FILE (crash tests)
+          --final-data STEP     (level design) rewrite data/FinalData.json and exit: "curve" pins each health curve's
+                                ends to its starting and ending values, "calculate" writes each healthArray from
+                                its curve, "both" does the one and then the other
         Headless runs keep progress in memory unless --save-dir is given.
         """;
 
@@ -77,6 +82,7 @@ public sealed record CommandLine
                 "--replay" => result with { Replay = Next() },
                 "--monkey" => result with { Monkey = true },
                 "--journal" => result with { Journal = Next() },
+                "--final-data" => result with { FinalData = Step(arg, Next()) },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }
@@ -89,6 +95,14 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static FinalDataAuthoring.Steps Step(string flag, string text) => text switch
+    {
+        "curve" => FinalDataAuthoring.Steps.Curve,
+        "calculate" => FinalDataAuthoring.Steps.Calculate,
+        "both" => FinalDataAuthoring.Steps.Both,
+        _ => throw new ArgumentException($"{flag} takes curve, calculate or both, not \"{text}\"."),
+    };
 
     private static int AnyInt(string flag, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{flag} needs a whole number, not \"{text}\".");

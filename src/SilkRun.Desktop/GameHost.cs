@@ -222,6 +222,7 @@ public sealed class GameHost
         report.speedFactor = wall.Elapsed.TotalSeconds > 0 ? Math.Round(world.Clock.Time / wall.Elapsed.TotalSeconds, 1) : 0;
         report.coins = progress.Coins;
         report.level = progress.ShownLevel;
+        report.characterLevel = progress.SpiderStage;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);
         report.distance = Math.Round(report.distance, 3);
         report.allocationWindowFrames = allocationFrames;
