@@ -26,12 +26,13 @@ public sealed class SmallSpider : Component, IUpdatable
     public bool stopping;
 
     private bool leaving;
-    private Action? vanish;
+
+    // Seconds until the shrink is over and the hatchling goes (a countdown rather than a callback: waking a
+    // swarm makes nothing).
+    private float vanishIn = float.PositiveInfinity;
 
     /// <summary>Shrinking away over the side of the track.</summary>
     public bool Leaving => leaving;
-
-    protected override void Awake() => vanish = () => GameObject.SetActive(false);
 
     protected override void Start()
     {
@@ -45,14 +46,20 @@ public sealed class SmallSpider : Component, IUpdatable
 
     public void Update()
     {
-        if (stopping) return;
         float dt = World.Clock.DeltaTime;
+        vanishIn -= dt;
+        if (vanishIn <= 1e-4f)
+        {
+            GameObject.SetActive(false);
+            return;
+        }
+        if (stopping) return;
         lifeTime -= dt;
         if (lifeTime <= 0f)
         {
             // Its last step still happens; one already leaving the track keeps its quicker shrink.
             stopping = true;
-            if (!leaving) Transform.ScaleTo(0f, StopSeconds).SetEase(Ease.Linear).OnComplete(vanish);
+            if (!leaving) Shrink(StopSeconds);
         }
         var position = Transform.Position + dir * (speed * dt);
         Transform.Position = position;
@@ -61,7 +68,13 @@ public sealed class SmallSpider : Component, IUpdatable
         {
             leaving = true;
             Transform.KillTweens();
-            Transform.ScaleTo(0f, LeaveSeconds).SetEase(Ease.Linear).OnComplete(vanish);
+            Shrink(LeaveSeconds);
         }
+    }
+
+    private void Shrink(float seconds)
+    {
+        Transform.ScaleTo(0f, seconds).SetEase(Ease.Linear);
+        vanishIn = seconds;
     }
 }

@@ -36,13 +36,18 @@ public sealed class SpiderEggs : Component, ITriggerListener
     private Vector3 restScale = Vector3.One;
     private Sequence pulse;
     private bool broken;
+    private bool runOver;
 
     /// <summary>Shot open: the eggs are gone.</summary>
     public bool IsBroken => broken;
 
     protected override void Awake() => restScale = Transform.LocalScale;
 
-    protected override void Start() => AdjustEgg();
+    protected override void Start()
+    {
+        NumberLabels.Warm(1, Health);
+        AdjustEgg();
+    }
 
     public void OnTriggerEnter(Collider other)
     {
@@ -57,23 +62,30 @@ public sealed class SpiderEggs : Component, ITriggerListener
     {
         if (broken) return;
         Health -= damage;
-        AdjustEgg();
+        // At 0 the label goes with the eggs, so it never shows 0 or less.
         if (Health <= 0) Break();
+        else AdjustEgg();
     }
 
     /// <summary>The finale gives each nest of a piece its hit points.</summary>
     public void SetHealth(int health)
     {
         Health = health;
+        NumberLabels.Warm(1, health);
         AdjustEgg();
     }
 
-    /// <summary>The nest is run over: it can no longer break while it sinks.</summary>
-    public void NoDeading() => Health = RunOverHealth;
+    /// <summary>The nest is run over: it can no longer break while it sinks, and its number goes (it would read 999).</summary>
+    public void NoDeading()
+    {
+        Health = RunOverHealth;
+        runOver = true;
+        healthText?.GameObject.SetActive(false);
+    }
 
     public void AdjustEgg()
     {
-        if (healthText != null) healthText.Value = NumberLabels.Number(Health);
+        if (healthText != null && !runOver) healthText.Value = NumberLabels.Number(Health);
     }
 
     private void Break()
