@@ -87,8 +87,8 @@ public static class FinalDataAuthoring
             var place = places[s];
             if ((steps & Steps.Curve) != 0)
             {
-                data.CurveButton();
                 CheckOrder(data, file, s);
+                data.CurveButton();
                 var keys = data.multiplierCurve.Keys;
                 AddKeyEdits(edits, place.FirstKey, keys[0]);
                 if (place.LastKey.Time.Start != place.FirstKey.Time.Start) AddKeyEdits(edits, place.LastKey, keys[^1]);
