@@ -8,6 +8,12 @@ public sealed partial class AutoplayBot
     /// <summary>Nests this close along the track stand in one row (the finale's three across).</summary>
     public const float NestRowDepth = 1.5f;
 
+    /// <summary>A lone nest still standing this close ahead is passed beside: nearer, the swerve would come too late.</summary>
+    public const float NestSideStepAhead = 9f;
+
+    /// <summary>A nest is behind the spider once it is this far back: until then the spider must not swerve into it.</summary>
+    public const float NestPassedBehind = 2f;
+
     private readonly List<SpiderEggs> nests = new();
     private readonly List<EnemySpiderController> enemies = new();
     private readonly List<Engine.Scene.GameObject> keys = new();
@@ -47,7 +53,14 @@ public sealed partial class AutoplayBot
             ahead = distance;
             rowZ = nest.Transform.Position.Z;
         }
-        if (ahead == float.MaxValue) return false;
+        float reach = NestModel.Width / 2f + SpiderHalfWidth + SideStepMargin;
+        if (ahead == float.MaxValue)
+        {
+            // Nothing ahead, but maybe a nest still beside the spider.
+            float wanted = target;
+            KeepClearOfNestsAlongside(x, z, reach, ref target);
+            return target != wanted;
+        }
 
         SpiderEggs? weakest = null;
         int inRow = 0;
@@ -63,14 +76,30 @@ public sealed partial class AutoplayBot
         if (weakest == null) return false;
         float nestX = weakest.Transform.Position.X;
         target = nestX;
-        if (inRow > 1 || ahead > ShootFromAhead || weakest.IsFinalEgg) return true;
-        // Too close to shoot open: step beside it, to the roomier side.
-        float reach = NestModel.Width / 2f + SpiderHalfWidth + SideStepMargin;
-        float left = nestX - reach, right = nestX + reach;
-        bool leftOk = left >= -halfWidth, rightOk = right <= halfWidth;
-        if (leftOk && (!rightOk || MathF.Abs(left - x) <= MathF.Abs(right - x))) target = left;
-        else if (rightOk) target = right;
+        if (inRow == 1 && ahead <= NestSideStepAhead && !weakest.IsFinalEgg)
+        {
+            // Too close to shoot open: step beside it, to the roomier side.
+            float left = nestX - reach, right = nestX + reach;
+            bool leftOk = left >= -halfWidth, rightOk = right <= halfWidth;
+            if (leftOk && (!rightOk || MathF.Abs(left - x) <= MathF.Abs(right - x))) target = left;
+            else if (rightOk) target = right;
+        }
+        KeepClearOfNestsAlongside(x, z, reach, ref target);
         return true;
+    }
+
+    /// <summary>A whole nest beside the spider or just behind it: the spider does not swerve into it on the way to the next.</summary>
+    private void KeepClearOfNestsAlongside(float x, float z, float reach, ref float target)
+    {
+        for (int i = 0; i < nests.Count; i++)
+        {
+            var nest = nests[i];
+            if (!Blocks(nest)) continue;
+            var p = nest.Transform.Position;
+            float distance = p.Z - z;
+            if (distance < -NestPassedBehind || distance > 0.5f || MathF.Abs(p.X - target) >= reach) continue;
+            target = p.X + (x >= p.X ? reach : -reach);
+        }
     }
 
     /// <summary>Lines up with the nearest living enemy spider ahead, so the webs take it down before its webs reach the spider.</summary>
