@@ -121,7 +121,7 @@ public sealed class LevelBuilder
         runner._negativeParticle = Effect(runnerObject.Transform, "NegativeEffect", ParticleStyle.Burst, Models.Hex("#FF4B4B"));
         runner._flyEatParticle = Effect(runnerObject.Transform, "FlyEatEffect", ParticleStyle.Confetti, Models.Hex("#FFE34D"));
         // The best-distance sign flies to the spider where it stopped: this view, beside and behind it, frames both.
-        runner.finalCamPos = View(runnerObject.Transform, "HighScoreView", new Vector3(3.8f, 4.8f, -9f), new Vector3(0, 3.2f, 1.5f)).Transform;
+        runner.finalCamPos = View(runnerObject.Transform, "HighScoreView", new Vector3(2.2f, 4.8f, -9f), new Vector3(0, 3.2f, 1.5f)).Transform;
 
         var collider = runnerObject.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 0.7f, 0.2f);

@@ -72,14 +72,11 @@ public static class FinaleModel
     /// <summary>The arch at the corridor's entrance, where the finale's distance is measured from.</summary>
     public static void EntryArch(World world, Transform trigger, float width)
     {
+        // Tall and thin, so the view down the corridor passes under it (a label up there would sit under the HUD).
         float half = width / 2f;
         for (int side = -1; side <= 1; side += 2)
-            Models.Part(world, trigger, "ArchPost", Shape.Cylinder, new Vector3(side * (half + 0.3f), 2.6f, 0), new Vector3(0.55f, 5.2f, 0.55f), Pillar);
-        Models.Part(world, trigger, "ArchBanner", Shape.Cube, new Vector3(0, 5.2f, 0), new Vector3(width + 1.2f, 0.9f, 0.25f), Banner, emission: 0.2f);
-        var label = Models.Group(world, "ArchText", trigger, new Vector3(0, 5.2f, -0.3f));
-        var text = label.AddComponent<WorldText>();
-        text.Value = "决战";
-        text.Size = 0.75f;
+            Models.Part(world, trigger, "ArchPost", Shape.Cylinder, new Vector3(side * (half + 0.3f), 3.4f, 0), new Vector3(0.5f, 6.8f, 0.5f), Pillar);
+        Models.Part(world, trigger, "ArchBeam", Shape.Cube, new Vector3(0, 6.8f, 0), new Vector3(width + 1.2f, 0.35f, 0.3f), Banner, emission: 0.2f);
     }
 
     /// <summary>
@@ -176,7 +173,7 @@ public static class FinaleModel
             Models.Part(world, s, "Post", Shape.Cylinder, new Vector3(side * (half - 0.2f), 1.9f, 0), new Vector3(0.18f, 3.8f, 0.18f), Pillar);
         Models.Part(world, s, "Board", Shape.Cube, new Vector3(0, 3.75f, 0), new Vector3(4.6f, 1.7f, 0.16f), SignBoard, emission: 0.25f);
         // Well in front of the board: the label turns to the camera, and a view from the side must not cut it.
-        var label = Models.Group(world, "Text", s, new Vector3(0, 3.75f, -1.2f));
+        var label = Models.Group(world, "Text", s, new Vector3(0, 3.75f, -0.6f));
         text = label.AddComponent<WorldText>();
         text.Size = 0.66f;
         text.Colour = Colour.White;
