@@ -17,7 +17,7 @@ public static class EnemySpiderModel
     public const string IdleState = "Idle";
     public const string FireState = "Fire";
     public const float FireSeconds = 0.5f;
-    public const float Size = 1.15f;
+    public const float Size = 1.35f;
 
     public static readonly SpiderModel.Look Look = new(Models.Hex("#3A2346"), Models.Hex("#D63A5A"), Models.Hex("#24142C"), Models.Hex("#FF3B3B"), Size);
     public static readonly Colour Spike = Models.Hex("#FF5A3C");
@@ -41,7 +41,7 @@ public static class EnemySpiderModel
         looks.Add(Extras(all, CrestOf(world, model)));
 
         var exit = Models.Group(world, "WebExit", root.Transform, new Vector3(0, 0.75f * Size, -1.3f * Size));
-        var bar = HealthBar(world, root.Transform, new Vector3(0, 2.35f, 0));
+        var bar = HealthBar(world, root.Transform, new Vector3(0, 2.6f, 0));
 
         var coin = CoinModel.Build(world, root.Transform, new Vector3(0, 2.6f, 0));
         coin.SetActive(false);
@@ -58,7 +58,7 @@ public static class EnemySpiderModel
 
         var collider = root.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 0.8f, 0);
-        collider.Size = new Vector3(2.2f, 1.6f, 2.2f);
+        collider.Size = new Vector3(2.4f, 1.8f, 2.4f);
         collider.IsTrigger = true;
 
         var enemy = root.AddComponent<EnemySpiderController>();
