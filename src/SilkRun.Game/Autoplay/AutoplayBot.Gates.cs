@@ -62,7 +62,7 @@ public sealed partial class AutoplayBot
         if (count == 0)
         {
             // Nests block the way and enemies shoot back: both come before a target worth only points.
-            if (AimAtNest(x, z, halfWidth, ref target, out _)) return;
+            if (AimAtNest(x, z, halfWidth, ref target)) return;
             if (AimAtEnemy(z, ref target)) return;
             AimAtTarget(z, ref target);
             return;

@@ -1,4 +1,5 @@
 using SilkRun.Game.Content.Pieces;
+using SilkRun.Game.Runner;
 using SilkRun.Game.Track;
 
 namespace SilkRun.Game.Autoplay;
@@ -18,6 +19,7 @@ public sealed partial class AutoplayBot
     private readonly List<EnemySpiderController> enemies = new();
     private readonly List<Engine.Scene.GameObject> keys = new();
     private readonly List<CollectableKey> keyMarkers = new();
+    private int finalePiecesSeen;
 
     private void CollectNestsAndEnemies()
     {
@@ -30,6 +32,17 @@ public sealed partial class AutoplayBot
         world.FindAll(keyMarkers, includeInactive: true);
         for (int i = 0; i < keyMarkers.Count; i++) keys.Add(keyMarkers[i].GameObject);
         keyMarkers.Clear();
+        finalePiecesSeen = FinalTrigger.Instance?.Pieces.Count ?? 0;
+    }
+
+    /// <summary>The finale lays its corridor out just after the scene starts: its nests join the ones the bot knows.</summary>
+    private void NoticeCorridor()
+    {
+        int pieces = FinalTrigger.Instance?.Pieces.Count ?? 0;
+        if (pieces == finalePiecesSeen) return;
+        finalePiecesSeen = pieces;
+        nests.Clear();
+        world.FindAll(nests, includeInactive: true);
     }
 
     /// <summary>A whole nest still on the track (one run over sinks; one shot open no longer blocks).</summary>
@@ -37,12 +50,14 @@ public sealed partial class AutoplayBot
         !nest.IsBroken && nest.GameObject.ActiveInHierarchy && nest.Transform.Position.Y > -0.5f;
 
     /// <summary>
-    /// The nearest row of whole nests ahead: lines up with its weakest nest so the webs break it first. A lone nest
-    /// that is too close to break in time is passed beside, where the track leaves room. Returns false with no nest ahead.
+    /// The nearest row of whole nests ahead: through the way a broken nest of it left, else lined up with its weakest
+    /// nest so the webs break it first. A lone nest that is too close to break in time is passed beside, where the
+    /// track leaves room. Returns false with no nest ahead (and none beside the spider).
     /// </summary>
-    private bool AimAtNest(float x, float z, float halfWidth, ref float target, out float ahead)
+    private bool AimAtNest(float x, float z, float halfWidth, ref float target)
     {
-        ahead = float.MaxValue;
+        NoticeCorridor();
+        float ahead = float.MaxValue;
         float rowZ = 0f;
         for (int i = 0; i < nests.Count; i++)
         {
@@ -64,16 +79,30 @@ public sealed partial class AutoplayBot
 
         SpiderEggs? weakest = null;
         int inRow = 0;
+        float gap = float.NaN;
         for (int i = 0; i < nests.Count; i++)
         {
             var nest = nests[i];
-            if (!Blocks(nest) || MathF.Abs(nest.Transform.Position.Z - rowZ) > NestRowDepth) continue;
+            var p = nest.Transform.Position;
+            if (MathF.Abs(p.Z - rowZ) > NestRowDepth) continue;
+            if (!Blocks(nest))
+            {
+                // A nest of the row shot open or run over leaves a way through.
+                if (nest.GameObject.ActiveInHierarchy && (float.IsNaN(gap) || MathF.Abs(p.X - x) < MathF.Abs(gap - x))) gap = p.X;
+                continue;
+            }
             inRow++;
             if (weakest == null || nest.Health < weakest.Health
-                || (nest.Health == weakest.Health && MathF.Abs(nest.Transform.Position.X - x) < MathF.Abs(weakest.Transform.Position.X - x)))
+                || (nest.Health == weakest.Health && MathF.Abs(p.X - x) < MathF.Abs(weakest.Transform.Position.X - x)))
                 weakest = nest;
         }
         if (weakest == null) return false;
+        if (!float.IsNaN(gap))
+        {
+            target = gap;
+            KeepClearOfNestsAlongside(x, z, reach, ref target);
+            return true;
+        }
         float nestX = weakest.Transform.Position.X;
         target = nestX;
         if (inRow == 1 && ahead <= NestSideStepAhead && !weakest.IsFinalEgg)
