@@ -1,5 +1,6 @@
 using System.Globalization;
 using SilkRun.Desktop.Window;
+using SilkRun.Game.Content;
 
 namespace SilkRun.Desktop;
 
@@ -29,6 +30,7 @@ public sealed record CommandLine
     public (int Width, int Height)? Window { get; init; }
     public bool Mute { get; init; }
     public string? Stickmen { get; init; }
+    public FinalDataAuthoring.Steps? FinalData { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -55,6 +57,9 @@ public sealed record CommandLine
           --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
           --no-videos           rewarded videos are never available (the buttons that offer one go grey)
           --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
+          --final-data STEP     (level design) rewrite data/FinalData.json and exit: "curve" pins each health curve's
+                                ends to its starting and ending values, "calculate" writes each healthArray from
+                                its curve, "both" does the one and then the other
         Headless runs keep progress in memory unless --save-dir is given.
         """;
 
@@ -96,6 +101,7 @@ public sealed record CommandLine
                 "--window" => result with { Window = WindowSize(arg, Next()) },
                 "--mute" => result with { Mute = true },
                 "--stickmen" => result with { Stickmen = Next() },
+                "--final-data" => result with { FinalData = Step(arg, Next()) },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }
@@ -108,6 +114,14 @@ public sealed record CommandLine
         }
         return result;
     }
+
+    private static FinalDataAuthoring.Steps Step(string flag, string text) => text switch
+    {
+        "curve" => FinalDataAuthoring.Steps.Curve,
+        "calculate" => FinalDataAuthoring.Steps.Calculate,
+        "both" => FinalDataAuthoring.Steps.Both,
+        _ => throw new ArgumentException($"{flag} takes curve, calculate or both, not \"{text}\"."),
+    };
 
     private static int AnyInt(string flag, string text) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{flag} needs a whole number, not \"{text}\".");

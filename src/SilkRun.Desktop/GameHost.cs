@@ -232,6 +232,7 @@ public sealed class GameHost
         report.websBought = progress.WebsBoughtThisSession;
         report.videosWatched = session.Ads.VideosWatched;
         report.level = progress.ShownLevel;
+        report.characterLevel = progress.SpiderStage;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);
         report.distance = Math.Round(report.distance, 3);
         report.allocationWindowFrames = allocationFrames;

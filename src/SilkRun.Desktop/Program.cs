@@ -32,6 +32,7 @@ public static class Program
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
         if (options.Validate) return Validate(options, output);
         if (options.AdjustLists) return AdjustLists(options, output, errors);
+        if (options.FinalData is { } steps) return WriteFinalData(options, steps, output);
         if (options.Benchmark) return Benchmark.Run(options);
         if (options.Stickmen != null) return WriteStickmen(options, errors);
         if (options.Gallery != null) return Rendering.Gallery.GalleryCommand.Run(options.Gallery, options.Content, options.Seed);
@@ -75,6 +76,29 @@ public static class Program
         foreach (var line in result.Problems) output.WriteLine(line);
         output.WriteLine(result.Summary);
         return result.Passed && picturesRead ? 0 : RefusedExitCode;
+    }
+
+    /// <summary>--final-data: the level designer's step over the finale corridors, one line per stage.</summary>
+    public static int WriteFinalData(CommandLine options, FinalDataAuthoring.Steps steps, TextWriter output)
+    {
+        try
+        {
+            string root = FinalDataAuthoring.LocateSource(options.Content);
+            var stages = FinalDataAuthoring.RewriteFile(root, steps);
+            output.WriteLine("wrote " + Path.Combine(root, ContentLibrary.DataFolder, FinaleContent.FinalDataFile));
+            for (int i = 0; i < stages.Count; i++)
+            {
+                var health = stages[i].healthArray;
+                string range = health.Length == 0 ? "no pieces" : $"{health.Length} pieces, nest health {FinalDataAuthoring.Number(health[0])} to {FinalDataAuthoring.Number(health[^1])}";
+                output.WriteLine($"stage {i}: {range}");
+            }
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            output.WriteLine(e.Message);
+            return RefusedExitCode;
+        }
     }
 
     public static int Run(CommandLine options) => Run(options, Console.Error);

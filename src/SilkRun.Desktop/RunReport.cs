@@ -24,6 +24,9 @@ public sealed class RunReport
     public double runnerZ { get; set; }
     public double distance { get; set; }
     public int level { get; set; }
+
+    /// <summary>The spider's stage ("CharacterLevel", 0 to 4) at the end.</summary>
+    public int characterLevel { get; set; }
     public string? error { get; set; }
 
     /// <summary>Webs bought in this run, for coins or by rewarded video.</summary>

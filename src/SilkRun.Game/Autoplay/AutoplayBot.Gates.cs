@@ -49,6 +49,7 @@ public sealed partial class AutoplayBot
         world.FindAll(gates, includeInactive: true);
         world.FindAll(targets, includeInactive: true);
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
+        CollectNestsAndEnemies();
     }
 
     /// <summary>How far ahead the nearest standing row of gates is, as last seen by <see cref="PreferGates"/>.</summary>
@@ -60,6 +61,9 @@ public sealed partial class AutoplayBot
         gateRowAhead = ahead;
         if (count == 0)
         {
+            // Nests block the way and enemies shoot back: both come before a target worth only points.
+            if (AimAtNest(x, z, halfWidth, ref target)) return;
+            if (AimAtEnemy(z, ref target)) return;
             AimAtTarget(z, ref target);
             return;
         }

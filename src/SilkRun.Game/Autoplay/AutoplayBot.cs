@@ -187,6 +187,7 @@ public sealed partial class AutoplayBot
         float best = float.MaxValue;
         Attract(coins, x, z, ref target, ref best, 1f);
         Attract(pickups, x, z, ref target, ref best, 0.6f);
+        Attract(keys, x, z, ref target, ref best, 0.6f);
         if (best == float.MaxValue) target = 0f;
         PreferGates(x, z, halfWidth, ref target);
 

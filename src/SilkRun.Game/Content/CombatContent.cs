@@ -62,6 +62,9 @@ public sealed class CombatContent
         return slot.Content ??= Load(slot.Root ?? ContentLibrary.Locate());
     }
 
+    /// <summary>The world's content folder: the one it was pointed at, else the one next to the program.</summary>
+    public static string RootOf(World world) => world.Service<Slot>().Root ?? ContentLibrary.Locate();
+
     /// <summary>Reads (once per folder) and checks the data under <paramref name="root"/>/data.</summary>
     public static CombatContent Load(string root) => Loaded.GetOrAdd(Path.GetFullPath(root), Read);
 

@@ -34,6 +34,9 @@ public sealed class LevelBuilder
     public float HalfWidth { get; }
     public Transform TrackRoot { get; }
 
+    /// <summary>The finale the level's finish built (the camera rig gives it its new-spider view).</summary>
+    public FinalTrigger? Finale { get; set; }
+
     public static void Build(World world, LevelDefinition level, MovementData movement, ListAssets lists, int seed)
     {
         var manager = new GameObject(world, "GameManager").AddComponent<GameManager>();
@@ -119,7 +122,8 @@ public sealed class LevelBuilder
         runner._positiveParticle = Effect(runnerObject.Transform, "PositiveEffect", ParticleStyle.Sparkle, Models.Hex("#5CFF6A"));
         runner._negativeParticle = Effect(runnerObject.Transform, "NegativeEffect", ParticleStyle.Burst, Models.Hex("#FF4B4B"));
         runner._flyEatParticle = Effect(runnerObject.Transform, "FlyEatEffect", ParticleStyle.Confetti, Models.Hex("#FFE34D"));
-        runner.finalCamPos = View(TrackRoot, "HighScoreView", new Vector3(5f, 4f, Level.TrackLength - 8f), new Vector3(0, 2f, Level.TrackLength + 2f)).Transform;
+        // The best-distance sign flies to the spider where it stopped: this view, beside and behind it, frames both.
+        runner.finalCamPos = View(runnerObject.Transform, "HighScoreView", new Vector3(2.2f, 4.8f, -9f), new Vector3(0, 3.2f, 1.5f)).Transform;
 
         var collider = runnerObject.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 0.7f, 0.2f);
@@ -180,7 +184,7 @@ public sealed class LevelBuilder
         controller._finalCam = View(rig, "FinalCam", new Vector3(0, 9f, -11f), new Vector3(0, 0, 8f));
         controller._envCamera = new GameObject(World, "EnvironmentCamera");
 
-        var finale = new GameObject(World, "FinalTrigger").AddComponent<FinalTrigger>();
+        var finale = Finale ?? new GameObject(World, "FinalTrigger").AddComponent<FinalTrigger>();
         finale.FinalCamera = View(rig, "NewSpiderCam", new Vector3(0, 2.2f, 5.5f), new Vector3(0, 1f, 0));
     }
 }

@@ -17,6 +17,9 @@ public static class PieceKinds
         Add(new GatePiece());
         Add(new GatePairPiece());
         Add(new TargetPiece());
+        Add(new NestPiece());
+        Add(new EnemySpiderPiece());
+        Add(new KeyPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

@@ -45,6 +45,9 @@ public sealed class GameEvents
     /// <summary>The pet came out; its button goes away.</summary>
     public Signal PetOpened { get; } = new();
 
+    /// <summary>The runner picked up a key (already counted in the stored key count); the main screen shows its key popup.</summary>
+    public Signal KeyPicked { get; } = new();
+
     /// <summary>A chest stretch began (true) or ended (false); the run's score strip and run buttons make way meanwhile.</summary>
     public Signal<bool> ChestStretch { get; } = new();
 

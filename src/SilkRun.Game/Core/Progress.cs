@@ -1,3 +1,4 @@
+using System.Globalization;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Storage;
 
@@ -194,6 +195,29 @@ public sealed partial class Progress
 
     /// <summary>"KeyCount": keys picked up and not yet spent on the key grid.</summary>
     public int KeyCount => Store.GetInt(SaveKeys.KeyCount);
+
+    /// <summary>A key was picked up on the track: one more, stored at once. A damaged negative count starts again from 0.</summary>
+    public void AddKey() => Store.SetInt(SaveKeys.KeyCount, (int)Math.Min((long)Math.Max(0, KeyCount) + 1, int.MaxValue));
+
+    // ---- Best distance of the finale ----
+
+    /// <summary>"HighScoreDistance": the stage's best distance into the finale, in world units (0 when there is none).</summary>
+    public float BestDistance => Store.GetFloat(SaveKeys.HighScoreDistance);
+
+    /// <summary>"HighScoreString": the best distance as shown, one decimal; null when the stage has no best yet.</summary>
+    public string? BestDistanceText => Store.HasKey(SaveKeys.HighScoreString) ? Store.GetString(SaveKeys.HighScoreString) : null;
+
+    /// <summary>
+    /// A new best distance: the text with one decimal ("F1", culture-free, so "50.0" everywhere) and the number as it was
+    /// measured. Returns the text.
+    /// </summary>
+    public string SetBestDistance(float distance)
+    {
+        string text = distance.ToString("F1", CultureInfo.InvariantCulture);
+        Store.SetString(SaveKeys.HighScoreString, text);
+        Store.SetFloat(SaveKeys.HighScoreDistance, distance);
+        return text;
+    }
 
     // ---- Loot counters ----
 

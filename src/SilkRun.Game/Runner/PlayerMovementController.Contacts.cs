@@ -26,6 +26,15 @@ public sealed partial class PlayerMovementController
         if (touched.CompareTag(Tags.Final)) { TouchEvolution(); return; }
         if (touched.CompareTag(Tags.FinalPart)) { TouchFinalePiece(other); return; }
         if (touched.CompareTag(Tags.Pet)) { touched.SetActive(false); OpenPet(); return; }
+        if (touched.GetComponent<CollectableKey>() != null) { TouchKey(touched); return; }
+    }
+
+    /// <summary>A key: it goes, the stored key count rises by one and the key popup shows.</summary>
+    private void TouchKey(GameObject key)
+    {
+        key.SetActive(false);
+        Progress.Of(World).AddKey();
+        GameEvents.Of(World).KeyPicked.Raise();
     }
 
     private void TouchNest(SpiderEggs nest)

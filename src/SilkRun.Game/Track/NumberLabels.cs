@@ -21,6 +21,12 @@ public static class NumberLabels
         return Signed[value - Lowest] ??= Format(value, signed: true);
     }
 
+    /// <summary>Makes the plain texts of a range of numbers now, so a countdown through them later makes none.</summary>
+    public static void Warm(int lowest, int highest)
+    {
+        for (int value = Math.Max(lowest, Lowest); value <= Math.Min(highest, Highest); value++) Number(value);
+    }
+
     /// <summary>"12", "-3".</summary>
     public static string Number(int value)
     {

@@ -41,7 +41,9 @@ public sealed partial class GameUI
         EvolveScoreUI?.SetActive(false);
         PetGO?.SetActive(false);
         DoubleShootGO?.SetActive(false);
+        // A scene without the new-spider screen goes on to the win screen, as its claim button would.
         if (NewSpiderUI != null) ScreenEntrance(NewSpiderUI);
+        else OpenWinUI();
     }
 
     public void ClickNewSpiderClaim()

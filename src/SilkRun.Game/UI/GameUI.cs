@@ -50,6 +50,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         events.RunOver.Listen(this, OpenUpgradeSystem);
         events.EvolutionReached.Listen(this, OpenNewSpiderUI);
         events.PetOpened.Listen(this, HidePetButton);
+        events.KeyPicked.Listen(this, ShowKeyClaim);
         events.ChestStretch.Listen(this, OnChestStretch);
         events.FlyArea.Listen(this, OnFlyArea);
     }
@@ -123,6 +124,9 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
     }
 
     private void HidePetButton() => PetGO?.SetActive(false);
+
+    /// <summary>A key was picked up: the key popup, where the scene has one.</summary>
+    private void ShowKeyClaim() => KeyClaimUI?.SetActive(true);
 
     /// <summary>The run's score strip and the run buttons make way for the chest view while chests open.</summary>
     private void OnChestStretch(bool begins)

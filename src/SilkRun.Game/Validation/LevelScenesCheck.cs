@@ -14,7 +14,8 @@ namespace SilkRun.Game.Validation;
 /// </summary>
 internal sealed class LevelScenesCheck : IContentCheck
 {
-    private const int Frames = 3;
+    /// <summary>Enough for the finale to lay out its corridor (0.05 s into the scene).</summary>
+    private const int Frames = 6;
 
     /// <summary>Effect assets the game's code loads by name.</summary>
     private static readonly string[] EffectNames = { PlayerMovementController.CoinEffect, BulletController.HitEffectName };
@@ -58,6 +59,16 @@ internal sealed class LevelScenesCheck : IContentCheck
             foreach (var pool in pooler.pools)
                 if (!templates.Contains(pool.template))
                     content.Report(new ContentException($"{level.File}: {pooler.GameObject.Name}: field \"template\" = \"{pool.template}\" of pool \"{pool.objectName}\" is no template."));
+        var finales = new List<FinalTrigger>();
+        world.FindAll(finales, includeInactive: true);
+        foreach (var finale in finales)
+        {
+            if (!finale.isFirstTrigger) continue;
+            if (!templates.Contains(finale.finalPart))
+                content.Report(new ContentException($"{level.File}: {finale.GameObject.Name}: field \"finalPart\" = \"{finale.finalPart}\" is no template."));
+            else if (finale.CurrentFinalData is { } data && finale.Pieces.Count != data.maxIndex)
+                content.Report(new ContentException($"{level.File}: {finale.GameObject.Name}: the corridor for spider stage {stage} has {finale.Pieces.Count} pieces; its data asks for {data.maxIndex}."));
+        }
         var magazines = new List<BulletSpawnerManager>();
         world.FindAll(magazines, includeInactive: true);
         foreach (var magazine in magazines)

@@ -21,6 +21,8 @@ public class CommandLineTests
         Assert.Equal(1, CommandLine.Parse(Array.Empty<string>()).Seed);
         Assert.Equal(new CommandLine { Validate = true, Content = "c", Record = "a.rec", Monkey = true, Journal = "j" },
             CommandLine.Parse(new[] { "--validate", "--content", "c", "--record", "a.rec", "--monkey", "--journal", "j" }));
+        Assert.Equal(new CommandLine { FinalData = SilkRun.Game.Content.FinalDataAuthoring.Steps.Both, Content = "c" },
+            CommandLine.Parse(new[] { "--final-data", "both", "--content", "c" }));
         Assert.Equal(new CommandLine { Replay = "a.rec", Headless = true, Report = "r.json" },
             CommandLine.Parse(new[] { "--replay", "a.rec", "--headless", "--report", "r.json" }));
     }

@@ -14,9 +14,10 @@ public sealed class MonkeyTests : IDisposable
     [Theory]
     [InlineData(3)]
     [InlineData(11)]
-    public void Half_a_minute_of_wild_input_leaves_a_game_the_bot_can_still_finish_a_level_in(int seed)
+    public void Wild_input_for_longer_than_a_level_leaves_a_game_the_bot_can_still_finish_a_level_in(int seed)
     {
-        var (exit, errors) = RunFiles.Run("--headless", "--monkey", "--seconds", "30", "--seed", seed.ToString(), "--report", files["r.json"]);
+        // A level with its finale corridor takes 35 to 50 s: the wild input lasts long enough to cross a level load.
+        var (exit, errors) = RunFiles.Run("--headless", "--monkey", "--seconds", "60", "--seed", seed.ToString(), "--report", files["r.json"]);
 
         Assert.True(exit == 0, string.Join("\n", errors));
         var report = files.Report("r.json");

@@ -17,6 +17,7 @@ public sealed class ProgramTests : IDisposable
     [InlineData("silkrun: --report needs a value. See --help.", "--headless", "--report")]
     [InlineData("silkrun: --report needs a value, not the option --headless. See --help.", "--report", "--headless")]
     [InlineData("silkrun: Unknown option --fast. See --help.", "--fast")]
+    [InlineData("silkrun: --final-data takes curve, calculate or both, not \"all\". See --help.", "--final-data", "all")]
     [InlineData("silkrun: --replay takes its seed, start, progress and input from the recording; leave out --seed. See --help.", "--replay", "r.rec", "--seed", "2")]
     public void A_wrong_command_line_is_one_clear_line_and_a_refusal(string expected, params string[] args)
     {
@@ -102,5 +103,25 @@ public sealed class ProgramTests : IDisposable
     {
         var save = Program.OpenSave(new CommandLine { Headless = headless, Monkey = monkey }, null, _ => { });
         Assert.Null(save.FilePath);
+    }
+
+    [Fact]
+    public void The_finale_data_step_rewrites_the_given_content_folders_health_and_says_what_it_wrote()
+    {
+        string content = files["content"];
+        var shipped = SilkRun.Game.Content.ContentLibrary.Locate();
+        Directory.CreateDirectory(Path.Combine(content, "levels"));
+        Directory.CreateDirectory(Path.Combine(content, "data"));
+        string file = Path.Combine(content, "data", "FinalData.json");
+        File.WriteAllText(file, File.ReadAllText(Path.Combine(shipped, "data", "FinalData.json")).Replace("\"healthArray\": [2, 2, 3, 4, 5, 7]", "\"healthArray\": [1]"));
+        var output = new StringWriter();
+
+        int exit = Program.Start(new[] { "--final-data", "calculate", "--content", content }, output, new StringWriter());
+
+        Assert.Equal(0, exit);
+        Assert.Contains("\"healthArray\": [2, 2, 3, 4, 5, 7]", File.ReadAllText(file));
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("wrote " + file, lines[0]);
+        Assert.Equal("stage 0: 6 pieces, nest health 2 to 7", lines[1]);
     }
 }

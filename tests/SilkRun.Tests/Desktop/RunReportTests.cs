@@ -10,7 +10,7 @@ public class RunReportTests
     {
         using var json = JsonDocument.Parse(new RunReport { coins = 5, error = "boom" }.ToJson());
         var root = json.RootElement;
-        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "error", "shotsFired", "rate", "range", "power", "allocatedBytesPerFrame", "websBought", "videosWatched" })
+        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "characterLevel", "error", "shotsFired", "rate", "range", "power", "allocatedBytesPerFrame", "websBought", "videosWatched" })
             Assert.True(root.TryGetProperty(name, out _), name);
         Assert.Equal(5, root.GetProperty("coins").GetInt32());
         Assert.Equal("boom", root.GetProperty("error").GetString());

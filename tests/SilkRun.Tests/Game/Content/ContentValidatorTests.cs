@@ -55,7 +55,7 @@ public sealed class ContentValidatorTests : IDisposable
 
     public static TheoryData<string, string, string, string> Breakages => new()
     {
-        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258 }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
+        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
             "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
         { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
             "content/levels/level02.json: pieces[1]: field \"kind\" = \"sawblade\" is not a piece kind" },
@@ -67,6 +67,13 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/MovementData.json: MovementData: field \"forwardSpeed\" = 0 is out of range (1 to 100)." },
         { "data/CharacterData.json", "{ \"baseRate\": 240,", "{ \"baseRate\": 240 ",
             "content/data/CharacterData.json: not valid JSON (line 8" },
+        // An enemy spider close in front of a gate pair: its webs would fly back into the gates and change them.
+        { "levels/level02.json", "{ \"kind\": \"enemySpider\", \"x\": 0, \"z\": 100 }", "{ \"kind\": \"enemySpider\", \"x\": 0, \"z\": 70 }",
+            "content/levels/level02.json: pieces[22] (enemySpider): field \"range\" sends its webs 20 units back down the track, onto the gates of pieces[3] at z 60;" },
+        { "data/FinalData.json", "\"healthArray\": [2, 2, 3, 4, 5, 7]", "\"healthArray\": [2, 3]",
+            "content/data/FinalData.json: stages[0]: field \"healthArray\" lists 2 entries; the corridor has 6 pieces (maxIndex)" },
+        { "data/FinalData.json", "\"healthArray\": [2, 2, 3, 4, 5, 7]", "\"healthArray\": [2, 2, 0, 4, 5, 7]",
+            "content/data/FinalData.json: stages[0]: field \"healthArray[2]\" = 0 is a nest of 0 hit points; a nest has 1 to 999." },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
     };

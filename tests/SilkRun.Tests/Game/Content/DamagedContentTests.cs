@@ -22,7 +22,14 @@ public class DamagedContentTests
         ["movement"] = text => ContentLibrary.ParseMovement(text, "MovementData.json"),
         ["curves"] = text => CombatContent.ParseCurves(text, "ShootCurves.json"),
         ["stages"] = text => CombatContent.ParseStages(text, "CharacterData.json"),
+        ["finale"] = text => FinaleContent.Parse(text, "FinalData.json"),
     };
+
+    private static string Corridors(string first, int count = 5) =>
+        "{ \"stages\": [" + string.Join(", ", Enumerable.Repeat(first, 1).Concat(Enumerable.Repeat(Corridor("[1, 2]"), count - 1))) + "] }";
+
+    private static string Corridor(string health, string maxIndex = "2") =>
+        "{ \"maxIndex\": " + maxIndex + ", \"starting\": 1, \"ending\": 2, \"multiplierCurve\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] }, \"healthArray\": " + health + " }";
 
     public static TheoryData<string, string, string> Cases => new()
     {
@@ -44,6 +51,13 @@ public class DamagedContentTests
             "levels/bad.json: pieces[0] (gate): field \"x\" = 3.4 is out of range (-3.3 to 3.3)." },
         { "level", Level("{ \"kind\": \"gatePair\", \"z\": 10, \"spread\": 2.50, \"left\": { \"type\": \"double\" }, \"right\": { \"type\": \"double\" } }, " + Finish),
             "levels/bad.json: pieces[0] (gatePair): field \"spread\" = 2.50 is out of range (1.3 to 1.8)." },
+        { "finale", Corridors(Corridor("[1, 2]"), count: 4), "FinalData.json: FinalData: field \"stages\" must list 5 finale corridors, one per spider stage (found 4)." },
+        { "finale", Corridors(Corridor("[1]")), "FinalData.json: stages[0]: field \"healthArray\" lists 1 entry; the corridor has 2 pieces (maxIndex)" },
+        { "finale", Corridors(Corridor("[1, 1000]")), "FinalData.json: stages[0]: field \"healthArray[1]\" = 1000 is a nest of 1000 hit points; a nest has 1 to 999." },
+        { "finale", Corridors(Corridor("[1, \"2\"]")), "FinalData.json: stages[0]: field \"healthArray[1]\" must be a number." },
+        { "finale", Corridors(Corridor("[]", maxIndex: "31")), "FinalData.json: stages[0]: field \"maxIndex\" = 31 is out of range (0 to 30)." },
+        { "level", Level("{ \"kind\": \"nest\", \"x\": 0, \"z\": 20, \"health\": 0 }, " + Finish), "levels/bad.json: pieces[0] (nest): field \"health\" = 0 is out of range (1 to 999)." },
+        { "level", Level("{ \"kind\": \"enemySpider\", \"x\": 0, \"z\": 20, \"fireTime\": 0 }, " + Finish), "levels/bad.json: pieces[0] (enemySpider): field \"fireTime\" = 0 is out of range (0.3 to 30)." },
         { "movement", "{ \"maxLevelWidth\": 4, \"forwardSpeed\": 0 }", "MovementData.json: MovementData: field \"forwardSpeed\" = 0 is out of range (1 to 100)." },
         { "movement", "{ \"maxLevelWidth\": 4, \"forwardSpeed\": -9 }", "MovementData.json: MovementData: field \"forwardSpeed\" = -9 is out of range (1 to 100)." },
         { "curves", Curves("{ \"time\": 0, \"value\": 0.6 }, { \"time\": 100, \"value\": -0.1 }"),

@@ -46,4 +46,25 @@ public class AutoplayTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void Ten_levels_with_their_finales_are_won_by_the_bot_with_the_level_count_up_by_ten_and_an_evolution_on_the_way()
+    {
+        var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 1 });
+        var bot = new AutoplayBot(session.World);
+        int stage = 0, evolutions = 0;
+        bool bestScored = false;
+        BotRun.UntilLevelsCompleted(session, bot, 10, 60 * 60 * 12, _ =>
+        {
+            bestScored |= session.Progress.BestDistanceText != null;
+            int now = session.Progress.SpiderStage;
+            if (now > stage) evolutions++;
+            stage = now;
+        });
+        Assert.Equal(10, session.Progress.CompletedThisSession);
+        Assert.Equal(10, session.Progress.CompletedLevels);
+        Assert.True(evolutions >= 1, "no evolution in ten levels");
+        Assert.True(bestScored, "no finale set a best distance");
+        Assert.True(session.Progress.Coins > 0);
+    }
 }

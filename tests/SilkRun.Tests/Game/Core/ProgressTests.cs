@@ -116,6 +116,35 @@ public sealed class ProgressTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, 1)]
+    [InlineData(4, 5)]
+    // A damaged negative count starts again from nothing.
+    [InlineData(-3, 1)]
+    public void A_key_picked_up_adds_one_to_the_stored_count(int stored, int after)
+    {
+        var store = SaveStore.InMemory();
+        store.SetInt(SaveKeys.KeyCount, stored);
+        new Progress(store).AddKey();
+        Assert.Equal(after, store.GetInt(SaveKeys.KeyCount));
+    }
+
+    [Theory]
+    [InlineData(50.04f, "50.0")]
+    [InlineData(12.36f, "12.4")]
+    [InlineData(7.96f, "8.0")]
+    public void A_best_distance_is_kept_as_the_number_and_as_its_one_decimal_text(float distance, string text)
+    {
+        var store = SaveStore.InMemory();
+        var progress = new Progress(store);
+        Assert.Null(progress.BestDistanceText);
+        Assert.Equal(0f, progress.BestDistance);
+        Assert.Equal(text, progress.SetBestDistance(distance));
+        Assert.Equal(text, store.GetString(SaveKeys.HighScoreString));
+        Assert.Equal(distance, store.GetFloat(SaveKeys.HighScoreDistance));
+        Assert.Equal(text, progress.BestDistanceText);
+    }
+
+    [Theory]
     [InlineData("3021", 3, 0, 2, 1)]
     [InlineData("", 0, 0, 0, 0)]
     [InlineData("9x", 9, 0, 0, 0)]

@@ -109,6 +109,64 @@ public class ContactDispatchTests
     }
 
     [Fact]
+    public void Each_key_picked_up_counts_one_and_shows_the_key_popup()
+    {
+        var f = Running();
+        f.Hud.KeyClaimUI = new GameObject(f.World, "KeyClaimUI");
+        f.Hud.KeyClaimUI.SetActive(false);
+        var first = Meet(f, "Key", setUp: go => go.AddComponent<CollectableKey>());
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(1, f.World.Save.GetInt(SaveKeys.KeyCount));
+        Assert.True(f.Hud.KeyClaimUI.ActiveSelf);
+        Meet(f, "Key", setUp: go => go.AddComponent<CollectableKey>());
+        Assert.Equal(2, f.World.Save.GetInt(SaveKeys.KeyCount));
+        Assert.True(f.Runner.canRun);
+    }
+
+    [Fact]
+    public void A_new_best_distance_holds_the_end_screens_back_for_1_3_s()
+    {
+        var f = Running();
+        // The finale starts behind the runner, and no best is stored: this run sets one.
+        using (f.World.Batch())
+        {
+            var trigger = new GameObject(f.World, "FinalTrigger");
+            trigger.Transform.Position = new Vector3(0, 0, -5);
+            trigger.AddComponent<FinalTrigger>();
+        }
+        f.Frames(1);
+        Meet(f, "FinalNest", setUp: go => go.AddComponent<SpiderEggs>().IsFinalEgg = true);
+        Assert.False(f.Runner.canRun);
+        Assert.True(f.World.Save.HasKey(SaveKeys.HighScoreString));
+        f.Seconds(1.0f);
+        Assert.Equal(0, f.World.Save.GetInt(SaveKeys.Level));
+        f.Seconds(0.6f);
+        Assert.Equal(1, f.World.Save.GetInt(SaveKeys.Level));
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(3, 4)]
+    [InlineData(4, 4)]
+    public void The_evolution_trigger_moves_the_spider_on_forgets_the_best_and_goes_on_to_the_win_sequence(int stage, int after)
+    {
+        var f = new RunnerFixture(extra: EffectTemplates.Register, save: save =>
+        {
+            save.SetInt(SaveKeys.CharacterLevel, stage);
+            save.SetString(SaveKeys.HighScoreString, "40.2");
+            save.SetFloat(SaveKeys.HighScoreDistance, 40.2f);
+        });
+        f.StartByTouch();
+        Meet(f, "Evolution", Tags.Final);
+        Assert.False(f.Runner.canRun);
+        Assert.Equal(after, f.World.Save.GetInt(SaveKeys.CharacterLevel));
+        Assert.False(f.World.Save.HasKey(SaveKeys.HighScoreString));
+        Assert.False(f.World.Save.HasKey(SaveKeys.HighScoreDistance));
+        f.Seconds(0.3f);
+        Assert.Equal(1, f.World.Save.GetInt(SaveKeys.Level));
+    }
+
+    [Fact]
     public void Anything_of_no_known_kind_is_ignored()
     {
         var f = Running();
