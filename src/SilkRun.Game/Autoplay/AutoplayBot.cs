@@ -15,7 +15,10 @@ namespace SilkRun.Game.Autoplay;
 public sealed partial class AutoplayBot
 {
     /// <summary>Buttons that move the game on, most urgent first.</summary>
-    private static readonly string[] ProgressButtons = { "ContinueButton", "ClaimButton", "BattleButton" };
+    private static readonly string[] ProgressButtons = { "ContinueButton", NewSpiderClaimName, "BattleButton" };
+
+    /// <summary>The new-spider screen's claim button.</summary>
+    public const string NewSpiderClaimName = "ClaimButton";
 
     public const float LookAhead = 22f;
     public const float SawDanger = 14f;
@@ -104,6 +107,8 @@ public sealed partial class AutoplayBot
         for (int p = 0; p < ProgressButtons.Length; p++)
         {
             var b = FindButton(ProgressButtons[p]);
+            // The new spider is worth a look: the claim waits until the camera has come round to it.
+            if (b != null && b.Name == NewSpiderClaimName && world.Cameras.IsBlending) return null;
             if (b != null) return b;
         }
         return null;

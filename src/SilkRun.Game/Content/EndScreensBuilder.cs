@@ -2,6 +2,7 @@ using System.Numerics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Core;
 using SilkRun.Game.Economy;
 using SilkRun.Game.UI;
 
@@ -30,7 +31,16 @@ public static class EndScreensBuilder
         // The new-spider screen has a canvas of its own: it is drawn in front of the camera while the new spider shows.
         var spider = Screen(world, "NewSpiderCanvas", "NewSpiderUI", "新蜘蛛!", "ClaimButton", "领取");
         spider.Button.Click += hud.ClickNewSpiderClaim;
+        ShowNextSpider(world, spider.GameObject.Transform);
         hud.NewSpiderUI = spider.GameObject;
+    }
+
+    /// <summary>Rays behind where the new spider stands: the screen is drawn in front of the camera, the spider nearer still.</summary>
+    private static void ShowNextSpider(World world, Transform screen)
+    {
+        var rays = Ui.Panel(world, screen, "Rays", Ui.Centre, new Vector2(0, 20), new Vector2(640, 640), new Colour(1f, 0.85f, 0.3f, 0.35f));
+        rays.Sprite = SpriteNames.Rays;
+        rays.RaycastTarget = false;
     }
 
     private readonly record struct Built(GameObject GameObject, Button Button);

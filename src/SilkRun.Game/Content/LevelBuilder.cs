@@ -186,5 +186,24 @@ public sealed class LevelBuilder
 
         var finale = Finale ?? new GameObject(World, "FinalTrigger").AddComponent<FinalTrigger>();
         finale.FinalCamera = View(rig, "NewSpiderCam", new Vector3(0, 2.2f, 5.5f), new Vector3(0, 1f, 0));
+        NewSpiderOnShow(finale.FinalCamera.Transform);
+    }
+
+    /// <summary>Seconds for the new spider to turn once round in front of the new-spider screen.</summary>
+    public const float NewSpiderTurnSeconds = 9f;
+
+    /// <summary>
+    /// The spider of the stage an evolution here leads to, standing in front of the new-spider view: nearer than the
+    /// screen drawn at 5.5 in front of the camera, so it shows in front of the panel. It comes and goes with the view.
+    /// </summary>
+    private void NewSpiderOnShow(Transform view)
+    {
+        int next = Math.Min(CurrentStage() + 1, SpiderModel.Stages.Length - 1);
+        var stand = Models.Group(World, "NewSpiderStand", view, new Vector3(0f, -0.55f, 3.3f));
+        var spider = SpiderModel.Build(World, stand.Transform, "NewSpider", SpiderModel.Stages[next]);
+        spider.Transform.LocalEulerAngles = new Vector3(-10f, 180f, 0f);
+        float size = SpiderModel.Stages[next].Size;
+        stand.Transform.LocalScale = new Vector3(0.55f / MathF.Max(0.5f, size));
+        stand.AddComponent<Track.Spinner>().DegreesPerSecond = new Vector3(0f, 360f / NewSpiderTurnSeconds, 0f);
     }
 }

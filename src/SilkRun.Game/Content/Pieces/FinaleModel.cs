@@ -145,9 +145,10 @@ public static class FinaleModel
         var cocoon = Models.Group(world, "Evolution", area, new Vector3(0, 0, 1.5f));
         cocoon.Tag = Tags.Final;
         var c = cocoon.Transform;
-        Models.Part(world, c, "Cocoon", Shape.Sphere, new Vector3(0, 2.1f, 0), new Vector3(2.6f, 3.8f, 2.6f), CocoonGlow, emission: 0.45f);
+        var hatch = cocoon.AddComponent<EvolutionCocoon>();
+        hatch.shell.Add(Models.Part(world, c, "Cocoon", Shape.Sphere, new Vector3(0, 2.1f, 0), new Vector3(2.6f, 3.8f, 2.6f), CocoonGlow, emission: 0.45f).Transform);
         for (int i = 0; i < 3; i++)
-            Models.Part(world, c, "Ring", Shape.Torus, new Vector3(0, 1.1f + i * 1f, 0), new Vector3(3.1f - i * 0.3f, 0.6f, 3.1f - i * 0.3f), Models.Hex("#FFFFFF"), emission: 0.3f);
+            hatch.shell.Add(Models.Part(world, c, "Ring", Shape.Torus, new Vector3(0, 1.1f + i * 1f, 0), new Vector3(3.1f - i * 0.3f, 0.6f, 3.1f - i * 0.3f), Models.Hex("#FFFFFF"), emission: 0.3f).Transform);
         var glow = Models.Effect(world, c, "Glow", new Vector3(0, 2.2f, 0), ParticleStyle.Sparkle, CocoonGlow, 16, 1.4f, 1.8f, 0.22f);
         glow.Looping = true;
         glow.PlayOnEnable = true;
