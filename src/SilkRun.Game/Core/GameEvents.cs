@@ -50,4 +50,10 @@ public sealed class GameEvents
 
     /// <summary>The spider entered (true) or left (false) the fly area; the run buttons and the score strip make way.</summary>
     public Signal<bool> FlyArea { get; } = new();
+
+    /// <summary>
+    /// A body part was fitted at a new level on the meta screen; the tutorial, where there is one, counts its
+    /// part-fitting step done. Without a listener nothing happens.
+    /// </summary>
+    public Signal PartFitted { get; } = new();
 }
