@@ -20,6 +20,9 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
     public const float BulletSpeed = 20f;
     public const int EnemyLevel = 6;
 
+    /// <summary>What an enemy web that reaches the spider takes from the evolve meter.</summary>
+    public const float EnemyHitPoints = -2f;
+
     private static readonly string[] LevelLabels = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "10", "11", "12" };
 
     public bool isEnemyBullet;
@@ -191,8 +194,11 @@ public sealed class BulletController : Component, IFixedUpdatable, ITriggerListe
         var touched = other.GameObject;
         if (isEnemyBullet)
         {
-            // The evolve meter's −2 for an enemy web on the runner arrives with the meter.
-            if (touched.CompareTag(Tags.Player)) GameObject.SetActive(false);
+            if (touched.CompareTag(Tags.Player))
+            {
+                GameEvents.Of(World).EvolvePoints.Raise(EnemyHitPoints);
+                GameObject.SetActive(false);
+            }
             return;
         }
         if (touched.CompareTag(Tags.Saw)) GameObject.SetActive(false);

@@ -74,6 +74,7 @@ public sealed class ContentLibrary
             levels.Add(LevelParser.Parse(ReadText(file), DisplayName(root, file), movement));
         // The shooting data too, so a broken data file is refused here rather than while a scene is built.
         CombatContent.Load(root);
+        SpiderContent.Load(root);
         return new ContentLibrary(root, movement, levels, ListAssets.Load(root));
     }
 
