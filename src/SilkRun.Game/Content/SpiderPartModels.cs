@@ -38,7 +38,7 @@ public static class SpiderPartModels
     public static SpiderModel.LegDressing LegDressing(int level)
     {
         var tier = Tier(level);
-        return new SpiderModel.LegDressing(tier.Main, tier.Light, tier.Dark, 1.05f + 0.03f * level, 1 + (level - 1) / 3,
+        return new SpiderModel.LegDressing(tier.Main, tier.Light, tier.Dark, 1.02f + 0.025f * level, 1 + (level - 1) / 3,
             level >= 6 ? 2 : level >= 4 ? 1 : 0, level >= 7, Glow(level), Claw: true);
     }
 
@@ -56,7 +56,7 @@ public static class SpiderPartModels
     public static void StingInto(World world, Transform root, int level)
     {
         var tier = Tier(level);
-        float size = 0.2f + 0.025f * level;
+        float size = 0.17f + 0.018f * level;
         int segments = 1 + level / 3;
         float glow = Glow(level);
         var place = Vector3.Zero;
@@ -67,7 +67,7 @@ public static class SpiderPartModels
             float piece = size * (1f - 0.08f * k);
             place += direction * piece * 0.85f;
             Models.Part(world, root, "Segment", Shape.Sphere, place, new Vector3(piece * 1.1f, piece, piece * 1.2f), k % 2 == 0 ? tier.Main : tier.Light, emission: glow);
-            pitch += 22f;
+            pitch += 16f;
         }
         var tipDirection = Vector3.Transform(-Vector3.UnitZ, Rotations.FromEuler(-pitch, 0, 0));
         float tipLength = size * 2.1f;
