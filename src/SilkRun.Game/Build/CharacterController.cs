@@ -110,6 +110,15 @@ public sealed partial class CharacterController : Singleton<CharacterController>
         if (assembleParts is not { } assemble) return;
         assembleParts = null;
         assemble(this);
+        CollectSkinnedMeshes();
+    }
+
+    // Collected as soon as the model is there, not only on the first frame: a level shows the body after the evolve
+    // meter has started, and banked points that fill a bar at once must already find the skin's pieces.
+    private void CollectSkinnedMeshes()
+    {
+        _skinnedMeshRenderers.Clear();
+        GameObject.GetComponentsInChildren(_skinnedMeshRenderers, includeInactive: true);
     }
 
     protected override void Awake()
@@ -131,8 +140,7 @@ public sealed partial class CharacterController : Singleton<CharacterController>
             int level = SpiderParts.Digit(stored, i);
             if (level > 0) OpenPart(i, level, false);
         }
-        _skinnedMeshRenderers.Clear();
-        GameObject.GetComponentsInChildren(_skinnedMeshRenderers, includeInactive: true);
+        CollectSkinnedMeshes();
         InitializeAnimations();
     }
 

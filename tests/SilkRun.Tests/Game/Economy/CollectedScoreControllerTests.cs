@@ -174,4 +174,21 @@ public class CollectedScoreControllerTests
         meter.Seconds(0.05f);
         Assert.Equal(4f, meter.Controller.currentValue);
     }
+
+    /// <summary>In a shipped level the body is shown only once the meta screen opens, after the meter has started.</summary>
+    [Fact]
+    public void In_a_level_banked_points_that_fill_a_bar_put_the_next_skin_on_the_spider()
+    {
+        var save = SilkRun.Engine.Storage.SaveStore.InMemory();
+        save.SetInt(SaveKeys.EvolvePref, 25);
+        var session = SilkRun.Game.Session.GameSession.Start(ShippedContent.Library, save, new SilkRun.Game.Session.GameOptions { Seed = 1, StartLevel = 2 });
+        for (int i = 0; i < 5; i++) session.Step();
+
+        Assert.Equal(1, CollectedScoreController.Instance!.currentOffset);
+        var body = CharacterController.Instance!;
+        Assert.True(body.GameObject.ActiveInHierarchy);
+        var shell = body._skinnedMeshRenderers[0];
+        var skin = CombatScene.Content.Value.Stages[0].skins[1];
+        Assert.Equal(Math.Clamp(skin.R * shell.Shade, 0f, 1f), shell.GetComponent<SilkRun.Engine.Rendering.MeshRenderer>()!.Color.R, 4);
+    }
 }
