@@ -83,7 +83,13 @@ public static class SpiderBodyBuilder
         var built = SpiderModel.BuildInto(world, root, look);
         var model = built.Model;
         var frame = built.Frame;
-        foreach (var (piece, shade) in built.Shell) piece.AddComponent<SkinnedMesh>().Shade = shade;
+        foreach (var (piece, shade) in built.Shell)
+        {
+            var skinned = piece.AddComponent<SkinnedMesh>();
+            skinned.Shade = shade;
+            // The stage's first skin is its own colour; the shell wears it as every later skin will be worn.
+            skinned.Apply(look.Body);
+        }
 
         var left = Models.Group(world, ItemPartNames.LeftLeg, model, Vector3.Zero);
         var right = Models.Group(world, ItemPartNames.RightLeg, model, Vector3.Zero);
