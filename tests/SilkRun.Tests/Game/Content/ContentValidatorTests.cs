@@ -73,7 +73,7 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/EvolveMeter.json: spiderSkins[2]: field \"sprites\" lists 2 pictures; the meter has 3 looks (\"maxValues\") and each needs one." },
         { "data/EvolveMeter.json", "[12, 20, 30]", "[12, 0, 30]",
             "content/data/EvolveMeter.json: EvolveMeter: field \"maxValues[1]\" must be a number of points above 0" },
-        { "data/CharacterData.json", "\"skins\": [\"#3D8B4F\", \"#4FA060\", \"#2F7040\"]", "\"skins\": [\"#3D8B4F\", \"#4FA060\"]",
+        { "data/CharacterData.json", "\"skins\": [\"#3D8B4F\", \"#5FB03C\", \"#2F7A6E\"]", "\"skins\": [\"#3D8B4F\", \"#5FB03C\"]",
             "content/data/CharacterData.json: stages[1]: field \"skins\" lists 2 entries; it needs 3, one for each look of the evolve meter (content/data/EvolveMeter.json: \"maxValues\")." },
         { "data/SpiderBody.json", "1.16, 1.18]", "1.16]",
             "content/data/SpiderBody.json: SpiderBody: field \"legScale\" lists 9 scales; it needs 10, one for each leg level from 0 (the default leg) to 9." },
