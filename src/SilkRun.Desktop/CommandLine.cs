@@ -31,6 +31,7 @@ public sealed record CommandLine
     public bool Mute { get; init; }
     public string? Stickmen { get; init; }
     public FinalDataAuthoring.Steps? FinalData { get; init; }
+    public string? Stages { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -55,6 +56,7 @@ public sealed record CommandLine
           --window WxH          (windowed) open the window at W × H pixels, e.g. 720x1280 (default: the size it was left at)
           --mute                (windowed) start with the sound off (M switches it on and off)
           --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
+          --stages FILE         (development) write a PNG of the five spider stages, bare and with their parts, and exit
           --no-videos           rewarded videos are never available (the buttons that offer one go grey)
           --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
           --final-data STEP     (level design) rewrite data/FinalData.json and exit: "curve" pins each health curve's
@@ -102,6 +104,7 @@ public sealed record CommandLine
                 "--mute" => result with { Mute = true },
                 "--stickmen" => result with { Stickmen = Next() },
                 "--final-data" => result with { FinalData = Step(arg, Next()) },
+                "--stages" => result with { Stages = Next() },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }

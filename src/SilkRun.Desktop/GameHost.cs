@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using SilkRun.Game.Autoplay;
+using SilkRun.Game.Build;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Session;
 
@@ -253,6 +255,16 @@ public sealed class GameHost
             report.rate = shooter.Rate;
             report.range = shooter.Range;
             report.power = shooter.Power;
+        }
+        if (CollectedScoreController.Instance is { } meter)
+        {
+            report.evolve = Math.Round(meter.currentValue, 3);
+            report.evolveStage = meter.currentOffset;
+        }
+        if (CharacterController.Instance is { } body)
+        {
+            var parts = body.PartLevels;
+            report.parts = new[] { parts.LeftLeg, parts.RightLeg, parts.Sting, parts.Mouth };
         }
         if (monkey != null)
         {

@@ -34,7 +34,8 @@ public static class Program
         if (options.AdjustLists) return AdjustLists(options, output, errors);
         if (options.FinalData is { } steps) return WriteFinalData(options, steps, output);
         if (options.Benchmark) return Benchmark.Run(options);
-        if (options.Stickmen != null) return WriteStickmen(options, errors);
+        if (options.Stickmen != null) return WriteSheet(options, errors, FigureSheet.Write, options.Stickmen);
+        if (options.Stages != null) return WriteSheet(options, errors, StageSheet.Write, options.Stages);
         if (options.Gallery != null) return Rendering.Gallery.GalleryCommand.Run(options.Gallery, options.Content, options.Seed);
         return Run(options, errors);
     }
@@ -231,12 +232,13 @@ public static class Program
         return renderer;
     }
 
-    private static int WriteStickmen(CommandLine options, TextWriter errors)
+    /// <summary>A development picture (--stickmen, --stages): drawn in a window of its own and written as a PNG.</summary>
+    private static int WriteSheet(CommandLine options, TextWriter errors, Action<string, string> write, string path)
     {
         try
         {
             if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
-            FigureSheet.Write(ContentLibrary.Locate(options.Content), options.Stickmen!);
+            write(ContentLibrary.Locate(options.Content), path);
             return 0;
         }
         catch (Exception e) when (e is Window.StartupException or ContentException)

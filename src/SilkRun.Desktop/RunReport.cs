@@ -43,6 +43,13 @@ public sealed class RunReport
     public int range { get; set; }
     public int power { get; set; }
 
+    /// <summary>The running scene's evolve meter at the end: its points in the current look, and the look (0 = the first).</summary>
+    public double evolve { get; set; }
+    public int evolveStage { get; set; }
+
+    /// <summary>The spider's part levels at the end (left leg, right leg, sting, mouth; a run's temporary raises included).</summary>
+    public int[] parts { get; set; } = new int[4];
+
     /// <summary>Names of the level scenes played, each once, in the order first met.</summary>
     public List<string> scenesVisited { get; set; } = new();
 

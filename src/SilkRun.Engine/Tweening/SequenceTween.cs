@@ -7,7 +7,7 @@ namespace SilkRun.Engine.Tweening;
 /// </summary>
 internal sealed class SequenceTween : TweenState
 {
-    private readonly List<SequenceItem> items = new();
+    private readonly List<SequenceItem> items = new(4);
     private double lastJoinTime;
     private int lastLoop = -1;
     /// <summary>Where the timeline was last shown; below 0 before a round begins, so callbacks at 0 fire.</summary>

@@ -13,16 +13,25 @@ namespace SilkRun.Engine.Tweening;
 public sealed class TweenManager
 {
     private readonly World world;
-    private readonly List<TweenState> tweens = new();
-    private readonly Stack<ValueTween> freeValueTweens = new();
-    private readonly Stack<SequenceTween> freeSequences = new();
+    /// <summary>Tween bodies made with the world: more than a busy level has running at once, so play never makes one.</summary>
+    public const int WarmValueTweens = 192;
+    public const int WarmSequences = 64;
+
+    private readonly List<TweenState> tweens = new(WarmValueTweens * 2);
+    private readonly Stack<ValueTween> freeValueTweens = new(WarmValueTweens);
+    private readonly Stack<SequenceTween> freeSequences = new(WarmSequences);
     // Only some tweens need these buffers; pooling them apart lets any body borrow a warm one.
     private readonly Stack<TweenPath> freePaths = new();
     private readonly Stack<List<Vector3>> freePointLists = new();
     private bool needsSweep;
     private bool updating;
 
-    internal TweenManager(World world) => this.world = world;
+    internal TweenManager(World world)
+    {
+        this.world = world;
+        for (int i = 0; i < WarmValueTweens; i++) freeValueTweens.Push(new ValueTween(this));
+        for (int i = 0; i < WarmSequences; i++) freeSequences.Push(new SequenceTween(this));
+    }
 
     internal RandomSource Random => world.Random;
 

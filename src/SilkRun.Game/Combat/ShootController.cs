@@ -117,11 +117,14 @@ public sealed class ShootController : Component, IUpdatable
         fireTime += World.Clock.DeltaTime;
     }
 
-    /// <summary>The run begins: rate and range from the stage, the fitted parts and the egg bonuses.</summary>
+    /// <summary>
+    /// The run begins: rate and range from the stage, the parts fitted on the body (the body of the stage sits on
+    /// the shooter's own object; without one no part counts) and the egg bonuses.
+    /// </summary>
     public void StartFire()
     {
         var progress = Progress.Of(World);
-        var parts = progress.CurrentPartLevels;
+        var parts = GetComponent<IPartLevels>()?.PartLevels ?? default;
         // Only a scene without the stats panel uses this older formula.
         Rate = 7 * parts.Sum + 5 * progress.RateLevel - 5;
         Range = 7 * parts.Sum + 5 * progress.RangeLevel - 5;

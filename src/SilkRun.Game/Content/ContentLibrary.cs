@@ -75,6 +75,7 @@ public sealed class ContentLibrary
         // The shooting data too, so a broken data file is refused here rather than while a scene is built.
         CombatContent.Load(root);
         FinaleContent.Load(root);
+        SpiderContent.Load(root);
         return new ContentLibrary(root, movement, levels, ListAssets.Load(root));
     }
 

@@ -104,9 +104,10 @@ public sealed class LevelBuilder
         var runnerObject = new GameObject(World, "Runner");
         var body = Models.Group(World, "Body", runnerObject.Transform, Vector3.Zero);
         var characters = new GameObject[SpiderModel.Stages.Length];
+        var spiderData = SpiderContent.For(World);
         for (int i = 0; i < characters.Length; i++)
         {
-            characters[i] = SpiderModel.Build(World, body.Transform, "Spider" + i, SpiderModel.Stages[i]);
+            characters[i] = SpiderBodyBuilder.Build(World, body.Transform, i, spiderData).GameObject;
             characters[i].SetActive(i == CurrentStage());
         }
 

@@ -44,6 +44,8 @@ public sealed class SpiderLegs : Component, IUpdatable
         float lift = MathF.Max(0f, MathF.Cos(phase)) * LiftDegrees * amount;
         for (int i = 0; i < hips.Count; i++)
         {
+            // A body carries a set of legs for every part level; only the set on show walks.
+            if (!hips[i].GameObject.ActiveInHierarchy) continue;
             float s = firstSet[i] ? swing : -swing;
             float l = firstSet[i] ? lift : MathF.Max(0f, -MathF.Cos(phase)) * LiftDegrees * amount;
             hips[i].LocalRotation = rest[i] * Quaternion.CreateFromYawPitchRoll(s * Engine.Scene.Rotations.DegToRad, -l * Engine.Scene.Rotations.DegToRad, 0);

@@ -56,4 +56,10 @@ public sealed class GameEvents
 
     /// <summary>The game is closing: whatever is owed to the player is stored now.</summary>
     public Signal Quitting { get; } = new();
+
+    /// <summary>
+    /// A body part was fitted at a new level on the meta screen; the tutorial, where there is one, counts its
+    /// part-fitting step done. Without a listener nothing happens.
+    /// </summary>
+    public Signal PartFitted { get; } = new();
 }

@@ -156,6 +156,24 @@ public sealed partial class Progress
     /// <summary>The fitted body-part levels of the current stage.</summary>
     public SpiderParts CurrentPartLevels => PartLevels(SpiderStage);
 
+    /// <summary>The stored part string of a stage as it stands ("0000" when none is stored), for the body to read digit by digit.</summary>
+    public string PartString(int stage) => Store.GetString(SaveKeys.CharacterData(stage), SaveKeys.DefaultCharacterData);
+
+    /// <summary>Stores a stage's fitted part levels, one digit per part (a level outside 0–9 as the nearest digit).</summary>
+    public void SetPartLevels(int stage, SpiderParts parts) => Store.SetString(SaveKeys.CharacterData(stage), parts.Format());
+
+    /// <summary>"{stage}PlayingCount": runs started with a stage, never below 0.</summary>
+    public int PlayingCount(int stage) => AtLeastZero(SaveKeys.PlayingCount(stage));
+
+    /// <summary>One more run started with a stage; the count after it (it stops at the largest int).</summary>
+    public int CountRunStarted(int stage)
+    {
+        int count = PlayingCount(stage);
+        if (count < int.MaxValue) count++;
+        Store.SetInt(SaveKeys.PlayingCount(stage), count);
+        return count;
+    }
+
     /// <summary>"EvolvePref": the evolve meter's stored points.</summary>
     public int EvolvePref => Store.GetInt(SaveKeys.EvolvePref);
 

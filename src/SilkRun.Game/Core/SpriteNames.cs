@@ -29,6 +29,9 @@ public static class SpriteNames
     public const string ButtonBlue = "button_blue";
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
+    public const string BarFrame = "bar_frame";
+    public const string BarFill = "bar_fill";
+    public const string Circle = "circle";
 
     /// <summary>Egg pictures by egg kind value (common, rare, epic, legendary, special).</summary>
     public static readonly IReadOnlyList<string> Eggs = new[] { "egg_common", "egg_rare", "egg_epic", "egg_legendary", "egg_special" };

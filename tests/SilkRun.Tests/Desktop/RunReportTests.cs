@@ -10,11 +10,28 @@ public class RunReportTests
     {
         using var json = JsonDocument.Parse(new RunReport { coins = 5, error = "boom" }.ToJson());
         var root = json.RootElement;
-        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "characterLevel", "error", "shotsFired", "rate", "range", "power", "allocatedBytesPerFrame", "websBought", "videosWatched" })
+        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "characterLevel", "error", "shotsFired", "rate", "range", "power", "evolve", "evolveStage", "parts", "allocatedBytesPerFrame", "websBought", "videosWatched" })
             Assert.True(root.TryGetProperty(name, out _), name);
         Assert.Equal(5, root.GetProperty("coins").GetInt32());
         Assert.Equal("boom", root.GetProperty("error").GetString());
         // Window figures appear only for windowed runs.
         Assert.False(root.TryGetProperty("frameTimeMedianMs", out _));
+    }
+
+    /// <summary>A bot run on the first level with parts fitted: the report shows them and what the meter took from the targets.</summary>
+    [Fact]
+    public void A_run_reports_the_part_levels_and_the_evolve_meter()
+    {
+        using var files = new RunFiles();
+        Directory.CreateDirectory(files["save"]);
+        File.WriteAllText(Path.Combine(files["save"], "save.json"),
+            "{ \"format\": 1, \"ints\": {}, \"floats\": {}, \"strings\": { \"Character0Data\": \"2103\" } }");
+
+        var (exit, _) = RunFiles.Run("--headless", "--autoplay", "--seconds", "24", "--save-dir", files["save"], "--report", files["r.json"]);
+
+        Assert.Equal(0, exit);
+        var report = files.Report("r.json");
+        Assert.Equal(new[] { 2, 1, 0, 3 }, report["parts"]!.AsArray().Select(n => (int)n!).ToArray());
+        Assert.True((double)report["evolve"]! > 0 || (int)report["evolveStage"]! > 0, report.ToJsonString());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Build;
 using SilkRun.Game.Runner;
 
 namespace SilkRun.Desktop.Rendering.Gallery;
@@ -24,7 +25,12 @@ public static class GalleryModels
         var seenPieces = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
         if (PlayerMovementController.Instance is { } runner)
         {
-            for (int i = 0; i < runner.Characters.Length; i++) Add(models, $"spider stage {i + 1}", runner.Characters[i]);
+            for (int i = 0; i < runner.Characters.Length; i++)
+            {
+                // A level shows one stage's body at a time (its body is the one of a kind); the sheet shows them all.
+                world.Instances.Set<CharacterController>(null);
+                Add(models, $"spider stage {i + 1}", runner.Characters[i]);
+            }
             if (runner.PetGO != null) Add(models, "pet", runner.PetGO);
         }
         var objects = world.Objects;

@@ -120,9 +120,11 @@ public class BulletControllerTests
     }
 
     [Fact]
-    public void A_players_web_stops_at_a_saw_and_an_enemy_web_at_the_runner()
+    public void A_players_web_stops_at_a_saw_and_an_enemy_web_at_the_runner_taking_two_evolve_points()
     {
         var scene = CombatScene.Build(new CombatScene.Options { WithRunner = true });
+        float points = 0f;
+        GameEvents.Of(scene.World).EvolvePoints.Listen(scene.Runner!, p => points += p);
         var saw = new GameObject(scene.World, "Saw") { Tag = Tags.Saw };
         saw.Transform.Position = new Vector3(0, 1, 4);
         saw.AddComponent<SilkRun.Engine.Physics.BoxCollider>().IsTrigger = true;
@@ -140,6 +142,7 @@ public class BulletControllerTests
 
         Assert.False(web.GameObject.ActiveSelf);
         Assert.False(enemy.GameObject.ActiveSelf);
+        Assert.Equal(-2f, points);
         Assert.True(passing.GameObject.ActiveSelf, "an enemy web flies past saws");
         Assert.Equal(1, passing.Damage);
         Assert.Equal(BulletController.EnemyLevel, passing.level);

@@ -39,6 +39,9 @@ internal sealed class CombatScene
         public bool WithHud { get; init; }
         public bool WithRunner { get; init; }
         public bool WithPet { get; init; }
+
+        /// <summary>The spider is stage 0's body (with its parts), reading this stored part string on its first frame.</summary>
+        public string? BodyParts { get; init; }
         public int PoolSize { get; init; } = CombatRig.ProjectilePoolSize;
         public float[] WallsAtZ { get; init; } = Array.Empty<float>();
     }
@@ -48,6 +51,7 @@ internal sealed class CombatScene
         options ??= new Options();
         var world = new World(seed: 5);
         if (options.WebSpawnString != null) world.Save.SetString(SaveKeys.WebSpawnString, options.WebSpawnString);
+        if (options.BodyParts != null) world.Save.SetString(SaveKeys.CharacterData(0), options.BodyParts);
         var data = Content.Value;
         GameManager manager;
         GameObject spider;
@@ -61,7 +65,9 @@ internal sealed class CombatScene
         {
             manager = new GameObject(world, "GameManager").AddComponent<GameManager>();
             manager.firstLevel = options.FirstLevel;
-            spider = new GameObject(world, "Spider");
+            spider = options.BodyParts != null
+                ? SpiderBodyBuilder.Build(world, null, 0, SpiderContent.Load(ContentLibrary.Locate())).GameObject
+                : new GameObject(world, "Spider");
             shooter = CombatRig.AddShooter(world, spider, 1f, data, isPet: false);
             if (options.RateCurve != null) shooter.rateCurve = options.RateCurve;
             pool = CombatRig.BuildPool(world, options.PoolSize);

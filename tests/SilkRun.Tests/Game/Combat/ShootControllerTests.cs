@@ -3,6 +3,7 @@ using SilkRun.Engine.Input;
 using SilkRun.Engine.Mathematics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Build;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
@@ -174,7 +175,7 @@ public class ShootControllerTests
 
     public static TheoryData<bool, string, int, int, int, int, int, float> StartFireCases => new()
     {
-        // stats panel, parts (left, right, sting, mouth), rate level, egg rate, egg range, rate, range, seconds between shots
+        // stats panel, parts the body loads (left, right, sting, mouth), rate level, egg rate, egg range, rate, range, seconds between shots
         { true, "0000", 1, 0, 0, 30, 40, 0.53622f },
         // base 30/40; left 2 gives 6/60, right 1 gives 4/40, no sting, mouth 2 gives 2/20; eggs +5/−3
         { true, "2102", 1, 5, -3, 47, 157, 0.4989754f },
@@ -188,11 +189,9 @@ public class ShootControllerTests
     [MemberData(nameof(StartFireCases))]
     public void Firing_starts_from_the_stage_the_parts_and_the_eggs(bool withStats, string parts, int rateLevel, int rateEgg, int rangeEgg, int rate, int range, float seconds)
     {
-        var scene = CombatScene.Build();
+        var scene = CombatScene.Build(new CombatScene.Options { BodyParts = parts });
         if (withStats) AddStats(scene);
-        var save = scene.World.Save;
-        save.SetString(SaveKeys.CharacterData(0), parts);
-        save.SetInt(SaveKeys.RateLevel, rateLevel);
+        scene.World.Save.SetInt(SaveKeys.RateLevel, rateLevel);
         scene.Shooter.RateEgg = rateEgg;
         scene.Shooter.RangeEgg = rangeEgg;
 
@@ -202,6 +201,24 @@ public class ShootControllerTests
         Assert.Equal(range, scene.Shooter.Range);
         Assert.Equal(seconds, scene.Shooter.fireRate, 1e-5f);
         Assert.True(scene.Shooter.fireOn);
+    }
+
+    /// <summary>What counts is what the body wears when the run starts, not the stored string: a part fitted without storing counts, a spider without a body has none.</summary>
+    [Fact]
+    public void Firing_counts_the_parts_on_the_body_not_the_stored_string()
+    {
+        var scene = CombatScene.Build(new CombatScene.Options { BodyParts = "1000" });
+        var body = scene.Spider.GetComponent<CharacterController>()!;
+        body.OpenPart((int)ItemPartType.Sting, 4, saving: false);
+        Assert.Equal("1000", scene.World.Save.GetString(SaveKeys.CharacterData(0)));
+        scene.Manager.StartGame();
+        // 7 per level without the stats panel: 1 + 4 levels, and the first upgrade level adds nothing.
+        Assert.Equal(35, scene.Shooter.Rate);
+
+        var bare = CombatScene.Build();
+        bare.World.Save.SetString(SaveKeys.CharacterData(0), "9999");
+        bare.Manager.StartGame();
+        Assert.Equal(0, bare.Shooter.Rate);
     }
 
     [Fact]

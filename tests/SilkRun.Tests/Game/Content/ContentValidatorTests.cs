@@ -76,6 +76,14 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/FinalData.json: stages[0]: field \"healthArray[2]\" = 0 is a nest of 0 hit points; a nest has 1 to 999." },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
+        { "data/EvolveMeter.json", "\"spider_3_1\", \"spider_3_2\", \"spider_3_3\"", "\"spider_3_1\", \"spider_3_2\"",
+            "content/data/EvolveMeter.json: spiderSkins[2]: field \"sprites\" lists 2 pictures; the meter has 3 looks (\"maxValues\") and each needs one." },
+        { "data/EvolveMeter.json", "[12, 20, 30]", "[12, 0, 30]",
+            "content/data/EvolveMeter.json: EvolveMeter: field \"maxValues[1]\" must be a number of points above 0" },
+        { "data/CharacterData.json", "\"skins\": [\"#3D8B4F\", \"#5FB03C\", \"#2F7A6E\"]", "\"skins\": [\"#3D8B4F\", \"#5FB03C\"]",
+            "content/data/CharacterData.json: stages[1]: field \"skins\" lists 2 entries; it needs 3, one for each look of the evolve meter (content/data/EvolveMeter.json: \"maxValues\")." },
+        { "data/SpiderBody.json", "1.16, 1.18]", "1.16]",
+            "content/data/SpiderBody.json: SpiderBody: field \"legScale\" lists 9 scales; it needs 10, one for each leg level from 0 (the default leg) to 9." },
     };
 
     [Theory]

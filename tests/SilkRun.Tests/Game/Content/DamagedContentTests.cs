@@ -23,6 +23,8 @@ public class DamagedContentTests
         ["curves"] = text => CombatContent.ParseCurves(text, "ShootCurves.json"),
         ["stages"] = text => CombatContent.ParseStages(text, "CharacterData.json"),
         ["finale"] = text => FinaleContent.Parse(text, "FinalData.json"),
+        ["meter"] = text => SpiderContent.ParseEvolveMeter(text, "EvolveMeter.json"),
+        ["body"] = text => SpiderContent.ParseSpiderBody(text, "SpiderBody.json"),
     };
 
     private static string Corridors(string first, int count = 5) =>
@@ -30,6 +32,9 @@ public class DamagedContentTests
 
     private static string Corridor(string health, string maxIndex = "2") =>
         "{ \"maxIndex\": " + maxIndex + ", \"starting\": 1, \"ending\": 2, \"multiplierCurve\": { \"keys\": [ { \"time\": 0, \"value\": 1 } ] }, \"healthArray\": " + health + " }";
+
+    private static string Meter(string maxValues, int stages) =>
+        "{ \"maxValues\": " + maxValues + ", \"spiderSkins\": [" + string.Join(", ", Enumerable.Repeat("{ \"sprites\": [\"a\", \"b\"] }", stages)) + "] }";
 
     public static TheoryData<string, string, string> Cases => new()
     {
@@ -41,6 +46,11 @@ public class DamagedContentTests
         { "level", Level(Finish, "\"NaN\""), "levels/bad.json: level: field \"trackLength\" must be a number, found the text \"NaN\"." },
         { "level", Level(Finish, "1e39"), "levels/bad.json: level: field \"trackLength\" = 1e39 is too large for a number of the game." },
         { "movement", "[]", "MovementData.json: MovementData: expected an object, found a list." },
+        // The meter's looks must have pictures for every stage; its bar must take points to fill.
+        { "meter", Meter("[5, 8]", 4), "EvolveMeter.json: EvolveMeter: field \"spiderSkins\" lists 4 stages; it needs 5, one per spider stage." },
+        { "meter", Meter("[]", 5), "EvolveMeter.json: EvolveMeter: field \"maxValues\" must list the points of at least one look." },
+        { "meter", Meter("[5, -1]", 5), "EvolveMeter.json: EvolveMeter: field \"maxValues[1]\" must be a number of points above 0" },
+        { "body", "{ \"legScale\": [1, 1, 1, 1, 1, 0, 1, 1, 1, 1] }", "SpiderBody.json: SpiderBody: field \"legScale[5]\" = 0 is out of range (0.25 to 3)." },
         { "curves", "[1, 2]", "ShootCurves.json: ShootCurves: expected an object, found a list." },
         // Without exactly one finish a run goes on past the end of its track, or ends at the first of two.
         { "level", Level(""), "levels/bad.json: level: field \"pieces\" has no \"finish\": a level needs exactly one, where the run ends." },

@@ -53,7 +53,7 @@ public class TargetControllerTests
 
         scene.Seconds(1.2f);
         Assert.Equal(6f, scene.Meter.currentValue);
-        Assert.Equal("6", scene.Meter.valueText!.Value);
+        Assert.Equal(0.5f, scene.Meter.fillImage!.FillAmount, 3);
         Assert.Equal(0, target.kirikGO.Transform.ChildCount);
         var spot = scene.Camera.Transform.Find("EndingSpot")!;
         Assert.Equal(6, spot.ChildCount);
