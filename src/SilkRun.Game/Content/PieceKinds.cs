@@ -17,6 +17,10 @@ public static class PieceKinds
         Add(new GatePiece());
         Add(new GatePairPiece());
         Add(new TargetPiece());
+        Add(new CrowdPiece());
+        Add(new BandPiece());
+        Add(new ConveyorPiece());
+        Add(new PipePiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);
