@@ -48,6 +48,7 @@ public sealed partial class AutoplayBot
         targetLooks.Clear();
         world.FindAll(gates, includeInactive: true);
         world.FindAll(targets, includeInactive: true);
+        CollectCrowds();
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
     }
 
@@ -58,9 +59,16 @@ public sealed partial class AutoplayBot
     {
         int count = GateRowAhead(z, out float ahead);
         gateRowAhead = ahead;
+        // A pipe's doors fill the track like a row of gates; nearer than the gates, the best open one is taken.
+        if (PipeDoorAhead(z, out float pipeAhead, out float doorX) && pipeAhead < ahead)
+        {
+            gateRowAhead = pipeAhead;
+            target = doorX;
+            return;
+        }
         if (count == 0)
         {
-            AimAtTarget(z, ref target);
+            if (!AimAtCrowd(x, z, halfWidth, ref target)) AimAtTarget(z, ref target);
             return;
         }
 
