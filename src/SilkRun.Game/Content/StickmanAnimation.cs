@@ -26,7 +26,7 @@ public static class StickmanAnimation
     public const string Run = "Run";
     public const string React = "React";
     public const string Hit = "Hit";
-    public const string Dead = "Dead";
+    public const string Dead = StickmanParameters.DeadState;
     public const string Empty = "Empty";
 
     public const int ReactionLayer = StickmanParameters.ReactionLayer;

@@ -74,6 +74,14 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     public const float ContainerCloseSeconds = 0.3f;
     public const float PipeEnterSeconds = 0.3f;
 
+    /// <summary>
+    /// A figure this far ahead of the spider, or this far behind it, is posed only every few frames: it is small in the
+    /// distance, or out of the view behind the spider. A wrapped figure that has finished falling is posed no more.
+    /// </summary>
+    public const float NearPoseAhead = 40f;
+    public const float NearPoseBehind = 12f;
+    public const int FarPoseEvery = 4;
+
     /// <summary>A stickman that has ridden this long without meeting a container or a pipe has gone past them all: it is switched off.</summary>
     public const float MaxRideSeconds = 30f;
 
@@ -133,6 +141,9 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     private int handOffStep;
     private float handOffLeft;
     private IWebContainer? container;
+    private PoseAnimator? pose;
+    private int poseTurn;
+    private bool poseDone;
 
     private enum HandOff { None, Container, Pipe }
 
@@ -158,6 +169,28 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
         ShowHealth();
         _maxMoveSpeed = moveSpeed;
         AdjustAgOpacity(0f);
+        ReadyParameters();
+        // The stickman poses its figure itself, as often as the figure can be seen.
+        pose = _anim?.GetComponent<PoseAnimator>();
+        if (pose != null) pose.Enabled = false;
+        var at = Transform.Position;
+        poseTurn = (int)MathF.Abs(at.X * 13f + at.Z * 7f);
+    }
+
+    /// <summary>
+    /// Gives the animator every parameter the run will set, at its resting value, while the level is being put
+    /// together, so setting them mid-run finds room for them already.
+    /// </summary>
+    private void ReadyParameters()
+    {
+        if (_anim == null) return;
+        _anim.SetFloat(StickmanParameters.WalkState, 0f);
+        _anim.SetBool(StickmanParameters.DeadBool, false);
+        _anim.SetBool(StickmanParameters.SkipReactBool, false);
+        _anim.SetTrigger(StickmanParameters.RunTrigger);
+        _anim.SetTrigger(StickmanParameters.HitTrigger);
+        _anim.ResetTrigger(StickmanParameters.RunTrigger);
+        _anim.ResetTrigger(StickmanParameters.HitTrigger);
     }
 
     /// <summary>
@@ -216,6 +249,28 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
         if (waitingFor != null) WatchQueue();
         if (deaded && !stoping) Ride(dt);
         if (handOff != HandOff.None) StepHandOff(dt);
+        Pose();
+    }
+
+    private void Pose()
+    {
+        if (pose == null || poseDone) return;
+        var animator = _anim!;
+        if (isDead && !animator.IsInTransition && animator.CurrentState == StickmanParameters.DeadState && animator.Phase >= 1f)
+        {
+            pose.Apply();
+            poseDone = true;
+            animator.Enabled = false;
+            return;
+        }
+        var spider = SpiderOnTrack.Instance;
+        if (spider != null)
+        {
+            float ahead = Transform.Position.Z - spider.Position.Z;
+            bool near = ahead <= NearPoseAhead && ahead >= -NearPoseBehind;
+            if (!near && ++poseTurn % FarPoseEvery != 0) return;
+        }
+        pose.Apply();
     }
 
     private void KeepBarUpright()

@@ -16,6 +16,9 @@ public static class StickmanParameters
     public const string RunTrigger = "RunToForwardFriendly";
     public const string SkipReactBool = "SkipReact";
 
+    /// <summary>The state a wrapped stickman falls into while "Dead" holds; it ends lying still.</summary>
+    public const string DeadState = "Dead";
+
     /// <summary>The layer that plays the reaction over the whole body; its weight goes to 0 once the stickman runs.</summary>
     public const int ReactionLayer = 1;
 }

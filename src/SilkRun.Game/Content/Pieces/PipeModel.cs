@@ -32,8 +32,11 @@ public static class PipeModel
     /// <summary>The tank's glass per upgrade step of the stored pipe count: blue, purple, gold.</summary>
     private static readonly Colour[] Tints = { new(0.55f, 0.8f, 1f, 0.32f), new(0.8f, 0.6f, 1f, 0.32f), new(1f, 0.85f, 0.4f, 0.34f) };
 
-    /// <summary>Wrapped stickmen shown dropping into the tank at once; a seventh reuses the first, long buried in web.</summary>
-    public const int ArrivalCopies = 6;
+    /// <summary>Wrapped stickmen shown lying in the tank at once; a fifth takes the place of the first, long buried in web.</summary>
+    public const int ArrivalCopies = 4;
+
+    /// <summary>How high a lying cocoon's back is off what it lies on.</summary>
+    public const float CocoonThickness = 0.16f;
 
     public static PipeController Build(World world, Transform track, PipePiece.Definition definition)
     {
@@ -152,7 +155,14 @@ public static class PipeModel
             var web = copy.Root.AddComponent<ModelOverlay>();
             web.Thickness = 0.035f;
             web.Material = new Material { Color = new Colour(0.96f, 0.97f, 1f, 0.92f), Pattern = SurfacePattern.Web, PatternColor = Colour.White, PatternScale = new Vector2(3f, 3f), Emission = 0.45f };
-            copy.Animator.SetBool(StickmanParameters.DeadBool, true);
+            // A still cocoon lying on its back, its middle over the root: posed once, then never again.
+            var model = copy.Root.Transform.GetChild(0);
+            model.LocalRotation = Rotations.FromEuler(-90f, 0f, 0f);
+            var head = Vector3.Transform(Vector3.UnitY, model.LocalRotation);
+            model.LocalPosition = new Vector3(0f, CocoonThickness, 0f) - head * (CrowdModel.FigureHeight * 0.5f);
+            copy.Pose.Apply();
+            copy.Pose.Enabled = false;
+            copy.Animator.Enabled = false;
             copy.Root.SetActive(false);
             pipe.arrivalCopies[i] = copy.Root;
         }
