@@ -60,9 +60,16 @@ public sealed partial class AutoplayBot
         return best > int.MinValue;
     }
 
-    /// <summary>Lines up with the crowd ahead: its barricade while it stands, else the nearest stickman on its feet.</summary>
-    private bool AimAtCrowd(float x, float z, float halfWidth, ref float target)
+    /// <summary>
+    /// Lines up with the crowd ahead: its barricade while it stands, else the nearest stickman on its feet that could
+    /// still ride into a pipe ahead. Past the last pipe a stickman is worth nothing: the bot only keeps out of its way.
+    /// </summary>
+    private bool AimAtCrowd(float x, float z, float halfWidth, ref float target, out float aimAhead)
     {
+        aimAhead = float.MaxValue;
+        float lastPipe = float.MinValue;
+        for (int i = 0; i < pipes.Count; i++)
+            if (!pipes[i].Passed && pipes[i].GameObject.ActiveInHierarchy) lastPipe = MathF.Max(lastPipe, pipes[i].Transform.Position.Z);
         for (int i = 0; i < crowds.Count; i++)
         {
             var crowd = crowds[i];
@@ -71,6 +78,7 @@ public sealed partial class AutoplayBot
             float ahead = p.Z - z;
             if (ahead < 2f || ahead > CrowdLookAhead) continue;
             target = p.X;
+            aimAhead = ahead;
             return true;
         }
         StickmanController? aim = null;
@@ -81,10 +89,13 @@ public sealed partial class AutoplayBot
             if (stickman.isDead || !stickman.GameObject.ActiveInHierarchy) continue;
             float ahead = stickman.Transform.Position.Z - z;
             if (ahead < 0.5f || ahead > CrowdLookAhead || ahead >= nearest) continue;
+            bool worth = stickman.Transform.Position.Z < lastPipe;
+            if (!worth && (ahead > StickmanDodgeAhead || stickman.itti)) continue;
             nearest = ahead;
             aim = stickman;
         }
         if (aim == null) return false;
+        aimAhead = nearest;
         float sx = aim.Transform.Position.X;
         target = sx;
         if (nearest > StickmanDodgeAhead || aim.itti) return true;

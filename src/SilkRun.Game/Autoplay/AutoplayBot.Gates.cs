@@ -1,5 +1,6 @@
 using System.Globalization;
 using SilkRun.Engine.Rendering;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Content.Pieces;
 using SilkRun.Game.Track;
 
@@ -33,6 +34,7 @@ public sealed partial class AutoplayBot
     private readonly List<DoorController> gates = new();
     private readonly List<TargetController> targets = new();
     private readonly List<MeshRenderer?> targetLooks = new();
+    private readonly List<WebWall> walls = new();
     private readonly DoorController[] gateRow = new DoorController[8];
 
     /// <summary>Moves the chosen lane towards the better-looking gate ahead, if any.</summary>
@@ -48,6 +50,8 @@ public sealed partial class AutoplayBot
         targetLooks.Clear();
         world.FindAll(gates, includeInactive: true);
         world.FindAll(targets, includeInactive: true);
+        walls.Clear();
+        world.FindAll(walls, includeInactive: true);
         CollectCrowds();
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
     }
@@ -68,7 +72,11 @@ public sealed partial class AutoplayBot
         }
         if (count == 0)
         {
-            if (!AimAtCrowd(x, z, halfWidth, ref target)) AimAtTarget(z, ref target);
+            // A wall that webs can bring down, nearer than the crowd, stands in the line of fire: it goes first.
+            float wallX = target;
+            float wallAhead = AimAtWall(z, ref wallX);
+            if (AimAtCrowd(x, z, halfWidth, ref target, out float crowdAhead) && crowdAhead <= wallAhead) return;
+            if (!AimAtTarget(z, ref target) && wallAhead < float.MaxValue) target = wallX;
             return;
         }
 
@@ -173,8 +181,8 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    /// <summary>Lines up with the nearest unbroken target ahead, so the webs break it.</summary>
-    private void AimAtTarget(float z, ref float target)
+    /// <summary>Lines up with the nearest unbroken target ahead, so the webs break it; false when there is none.</summary>
+    private bool AimAtTarget(float z, ref float target)
     {
         float nearest = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
@@ -188,5 +196,23 @@ public sealed partial class AutoplayBot
             nearest = ahead;
             target = p.X;
         }
+        return nearest < float.MaxValue;
+    }
+
+    /// <summary>Lines up with the nearest wall ahead that webs can bring down, so the webs do; returns how far ahead it is.</summary>
+    private float AimAtWall(float z, ref float target)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var wall = walls[i];
+            if (wall.Health <= 0 || wall.IsDown || !wall.GameObject.ActiveInHierarchy) continue;
+            var p = wall.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead < 1f || ahead > TargetLookAhead || ahead >= nearest) continue;
+            nearest = ahead;
+            target = p.X;
+        }
+        return nearest;
     }
 }
