@@ -51,8 +51,8 @@ public sealed class PipeController : Component, IUpdatable
     public bool countsFromSave;
 
     /// <summary>
-    /// Ready copies of the model inside the pipe (<see cref="_testTransform"/>), switched off; each arrival shows the
-    /// next, oldest again once all have been used, so arrivals make no new objects.
+    /// Ready copies of the model inside the pipe (<see cref="_testTransform"/>), switched off when the level starts;
+    /// each arrival shows the next, oldest again once all have been used, so arrivals make no new objects.
     /// </summary>
     public GameObject[] arrivalCopies = Array.Empty<GameObject>();
 
@@ -82,7 +82,10 @@ public sealed class PipeController : Component, IUpdatable
     protected override void Start()
     {
         increaseValue = TotalHealth > 0 ? 1f / TotalHealth : 1f;
+        _anim?.SetFloat(CurtainBlend, currentAnimBlend);
         if (countsFromSave) AdjustPipeLevel();
+        // Made active with the level, so they are ready to show without being set up mid-run.
+        for (int i = 0; i < arrivalCopies.Length; i++) arrivalCopies[i].SetActive(false);
     }
 
     public void Update()

@@ -163,7 +163,6 @@ public static class PipeModel
             copy.Pose.Apply();
             copy.Pose.Enabled = false;
             copy.Animator.Enabled = false;
-            copy.Root.SetActive(false);
             pipe.arrivalCopies[i] = copy.Root;
         }
 
