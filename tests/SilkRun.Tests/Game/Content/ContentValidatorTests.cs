@@ -67,6 +67,12 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/MovementData.json: MovementData: field \"forwardSpeed\" = 0 is out of range (1 to 100)." },
         { "data/CharacterData.json", "{ \"baseRate\": 240,", "{ \"baseRate\": 240 ",
             "content/data/CharacterData.json: not valid JSON (line 8" },
+        { "levels/level02.json", "\"count\": 6, \"radius\": 1.5, \"health\": 1,", "\"count\": 6, \"radius\": 1.5, \"health\": 0,",
+            "content/levels/level02.json: pieces[10] (crowd): field \"health\" = 0 is out of range (1 to 100000)." },
+        { "levels/level06.json", "{ \"kind\": \"conveyor\", \"z\": 104, \"length\": 68 },", "",
+            "content/levels/level06.json: pieces[11] (crowd): field \"z\" = 114: no conveyor runs beside the crowd" },
+        { "levels/level04.json", "{ \"kind\": \"pipe\", \"z\": 142, \"totalHealth\": 20 }", "{ \"kind\": \"pipe\", \"z\": 148, \"totalHealth\": 20 }",
+            "content/levels/level04.json: pieces[9] (pipe): field \"z\" = 148 puts its doors in a row with the gatePair of pieces[13] at z 150" },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
     };

@@ -57,6 +57,7 @@ public sealed class ProgressTests : IDisposable
         { SaveKeys.CharacterLevel, -1, 0 },
         { SaveKeys.Coin, -40, 0 },
         { SaveKeys.Level, -3, 0 },
+        { SaveKeys.UpgradePipeCount, -2, 0 },
     };
 
     [Theory]
@@ -73,6 +74,7 @@ public sealed class ProgressTests : IDisposable
             {
                 SaveKeys.CharacterLevel => progress.SpiderStage,
                 SaveKeys.Coin => progress.Coins,
+                SaveKeys.UpgradePipeCount => progress.UpgradePipeCount,
                 _ => progress.CompletedLevels,
             };
             Assert.Equal(played, read);
