@@ -90,17 +90,18 @@ public sealed class LevelBuilder
         float width = HalfWidth * 2f + RoadMargin * 2f;
         var surface = Models.Hex("#7D8BA6");
         var kerb = Models.Hex("#FFFFFF");
-        Models.Part(World, TrackRoot, "KerbRight", Shape.Cube, new Vector3(width / 2f + 0.2f, -0.05f, length / 2f - 15f), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
+        var road = Models.Group(World, "Road", TrackRoot, Vector3.Zero).Transform;
+        Models.Part(World, road, "KerbRight", Shape.Cube, new Vector3(width / 2f + 0.2f, -0.05f, length / 2f - 15f), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
         // Beside a conveyor the road's left edge is cut back to the conveyor's gutter; elsewhere it runs full width.
         float left = -width / 2f, right = width / 2f, cutEdge = MathF.Max(left, ConveyorPiece.RoadEdge);
         float from = -15f;
         foreach (var (start, end) in ConveyorSpans())
         {
-            RoadStretch(from, start, left, right, surface, kerb, withKerb: true);
-            RoadStretch(start, end, cutEdge, right, surface, kerb, withKerb: false);
+            RoadStretch(road, from, start, left, right, surface, kerb, withKerb: true);
+            RoadStretch(road, start, end, cutEdge, right, surface, kerb, withKerb: false);
             from = end;
         }
-        RoadStretch(from, Level.TrackLength + 15f, left, right, surface, kerb, withKerb: true);
+        RoadStretch(road, from, Level.TrackLength + 15f, left, right, surface, kerb, withKerb: true);
         for (float z = 0; z < Level.TrackLength; z += 6f)
             Models.Part(World, TrackRoot, "Stripe", Shape.Cube, new Vector3(0, 0.01f, z), new Vector3(0.18f, 0.02f, 2.4f), Models.Hex("#E9EEF7"), isStatic: true);
         Models.Part(World, TrackRoot, "StartLine", Shape.Cube, new Vector3(0, 0.02f, 1.5f), new Vector3(width, 0.02f, 0.5f), Models.Hex("#FFFFFF"), isStatic: true);
@@ -123,13 +124,13 @@ public sealed class LevelBuilder
     }
 
     /// <summary>The road's surface from <paramref name="from"/> to <paramref name="to"/> along z, between two x, with the left kerb or without.</summary>
-    private void RoadStretch(float from, float to, float left, float right, Colour surface, Colour kerb, bool withKerb)
+    private void RoadStretch(Transform road, float from, float to, float left, float right, Colour surface, Colour kerb, bool withKerb)
     {
         if (to - from < 1e-3f) return;
         float middle = (from + to) * 0.5f, length = to - from;
-        Models.Part(World, TrackRoot, "Surface", Shape.Cube, new Vector3((left + right) * 0.5f, -0.25f, middle), new Vector3(right - left, 0.5f, length), surface, isStatic: true);
+        Models.Part(World, road, "Surface", Shape.Cube, new Vector3((left + right) * 0.5f, -0.25f, middle), new Vector3(right - left, 0.5f, length), surface, isStatic: true);
         if (withKerb)
-            Models.Part(World, TrackRoot, "KerbLeft", Shape.Cube, new Vector3(left - 0.2f, -0.05f, middle), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
+            Models.Part(World, road, "KerbLeft", Shape.Cube, new Vector3(left - 0.2f, -0.05f, middle), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
     }
 
     private PlayerMovementController BuildRunner()
