@@ -50,6 +50,7 @@ public sealed class EnemyGroup : Component, IUpdatable, ITriggerListener
     public List<StickmanController> tempList = new();
     public Sequence shakeTween;
 
+    private SpiderOnTrack? spiderSeen;
     private bool watching;
     private float watchLeft;
     private float escapeLeft = -1f;
@@ -101,7 +102,8 @@ public sealed class EnemyGroup : Component, IUpdatable, ITriggerListener
     /// <summary>One look at the spider: strictly nearer than the alert distance, and no standing barricade in the way.</summary>
     private void Watch()
     {
-        var spider = SpiderOnTrack.Instance;
+        if (spiderSeen == null || spiderSeen.IsDestroyed) spiderSeen = SpiderOnTrack.Instance;
+        var spider = spiderSeen;
         if (spider == null) return;
         if (baricadOpen && !baricadRunable) return;
         if (MathF.Abs(spider.Position.Z - Transform.Position.Z) >= distanceToRun) return;

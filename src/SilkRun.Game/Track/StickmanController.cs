@@ -82,6 +82,9 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     public const float NearPoseBehind = 12f;
     public const int FarPoseEvery = 4;
 
+    /// <summary>A stickman on its feet this far behind the spider has been left behind for good: it is switched off.</summary>
+    public const float LeftBehind = 25f;
+
     /// <summary>A stickman that has ridden this long without meeting a container or a pipe has gone past them all: it is switched off.</summary>
     public const float MaxRideSeconds = 30f;
 
@@ -142,6 +145,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     private float handOffLeft;
     private IWebContainer? container;
     private PoseAnimator? pose;
+    private SpiderOnTrack? spiderSeen;
     private int poseTurn;
     private bool poseDone;
 
@@ -149,6 +153,16 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
 
     /// <summary>The share of hit points lost, 0…1 (0 when no hit point was ever set).</summary>
     public float Lost => maxHealth > 0 ? Math.Clamp(1f - (float)_currentHealth / maxHealth, 0f, 1f) : 0f;
+
+    /// <summary>The spider, as the track sees it (looked up once, and again after a scene change).</summary>
+    private SpiderOnTrack? Spider
+    {
+        get
+        {
+            if (spiderSeen == null || spiderSeen.IsDestroyed) spiderSeen = SpiderOnTrack.Instance;
+            return spiderSeen;
+        }
+    }
 
     /// <summary>Waiting on the conveyor behind this stickman, or null.</summary>
     public StickmanController? WaitingFor => waitingFor;
@@ -249,21 +263,43 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
         if (waitingFor != null) WatchQueue();
         if (deaded && !stoping) Ride(dt);
         if (handOff != HandOff.None) StepHandOff(dt);
+        else if (!active && IsLeftBehind()) { GameObject.SetActive(false); return; }
         Pose();
     }
 
+    private bool IsLeftBehind()
+    {
+        var spider = Spider;
+        return spider != null && Transform.Position.Z < spider.Position.Z - LeftBehind;
+    }
+
+    /// <summary>From its first step on, the stickman's trigger moves (standing, it only waits to be touched) and its animator plays.</summary>
+    private void StartsMoving()
+    {
+        if (trigger != null) trigger.IsKinematicMover = true;
+        if (_anim != null && !poseDone) _anim.Enabled = true;
+    }
+
+    /// <summary>
+    /// Poses the figure as often as it can be seen: not at all while nothing draws the world, every frame near the
+    /// spider, every few frames far from it; a wrapped figure that has finished falling is posed once more and then
+    /// left, its animator stopped. Until it is alerted, a figure nobody sees does not even play its idle.
+    /// </summary>
     private void Pose()
     {
         if (pose == null || poseDone) return;
         var animator = _anim!;
+        bool drawn = World.Render.Drawn;
+        if (!isStarted && !active) animator.Enabled = drawn;
         if (isDead && !animator.IsInTransition && animator.CurrentState == StickmanParameters.DeadState && animator.Phase >= 1f)
         {
-            pose.Apply();
+            if (drawn) pose.Apply();
             poseDone = true;
             animator.Enabled = false;
             return;
         }
-        var spider = SpiderOnTrack.Instance;
+        if (!drawn) return;
+        var spider = Spider;
         if (spider != null)
         {
             float ahead = Transform.Position.Z - spider.Position.Z;
@@ -273,10 +309,11 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
         pose.Apply();
     }
 
+    /// <summary>A fat or a giant stickman's bar stays upright while its body turns (it only shows once the stickman is hit).</summary>
     private void KeepBarUpright()
     {
-        if (isSisko && healthFillImage != null) healthFillImage.Transform.Rotation = Quaternion.Identity;
-        if (isDev && healthFillImageDev != null) healthFillImageDev.Transform.Rotation = Quaternion.Identity;
+        if (isSisko && healthFillImage is { GameObject.ActiveSelf: true }) healthFillImage.Transform.Rotation = Quaternion.Identity;
+        if (isDev && healthFillImageDev is { GameObject.ActiveSelf: true }) healthFillImageDev.Transform.Rotation = Quaternion.Identity;
     }
 
     // ---- Alert, reaction and the runs ----
@@ -286,6 +323,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     {
         if (isDead || (isGrabbed && isStarted)) return;
         isStarted = true;
+        StartsMoving();
         // The crowd passes its jump-at-start setting on, but a run starts the same way either way.
         _ = jumpAtStart;
         if (!skipReact)
@@ -325,7 +363,11 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     }
 
     /// <summary>Starts the wavy run.</summary>
-    public void KacTest() => pathFramesLeft = PathStartFrames;
+    public void KacTest()
+    {
+        StartsMoving();
+        pathFramesLeft = PathStartFrames;
+    }
 
     /// <summary>The wavy run's first step stops it for a wrapped stickman and ends any straight run; its last lays the path and sets off.</summary>
     private void StepWavyRun()
@@ -348,7 +390,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     /// <summary>The path from <paramref name="from"/>: twelve points ahead of <paramref name="startZ"/>, each a whole unit or two to the side.</summary>
     private void LayPath(Vector3 from, float startZ)
     {
-        float width = SpiderOnTrack.Instance?.MaxLevelWidth ?? float.MaxValue;
+        float width = Spider?.MaxLevelWidth ?? float.MaxValue;
         var random = World.Random;
         waypoints.Clear();
         waypoints.Add(from);
@@ -377,7 +419,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
         if (steerLeft > 0f) return;
         steerLeft += SteerSeconds;
         if (steerLeft <= 0f) steerLeft = SteerSeconds;
-        var spider = SpiderOnTrack.Instance;
+        var spider = Spider;
         if (spider == null) return;
         float lean = -Math.Clamp((Transform.Position.X - spider.Position.X) * SteerFactor, -1f, 1f);
         _anim?.SetFloat(StickmanParameters.WalkState, lean);
@@ -387,6 +429,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     public void Escape(float a)
     {
         if (isDead) return;
+        StartsMoving();
         moveSpeed = a;
         moveTween.Kill();
         moveTween = Transform.MoveZ(Transform.Position.Z + StraightRun, a).SetSpeedBased().SetEase(Ease.Linear);
@@ -478,6 +521,7 @@ public sealed class StickmanController : Component, IUpdatable, ITriggerListener
     public void GoBand()
     {
         active = true;
+        StartsMoving();
         steering = false;
         pathFramesLeft = -1;
         Transform.KillTweens();

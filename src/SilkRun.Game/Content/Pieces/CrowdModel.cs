@@ -102,8 +102,8 @@ public static class CrowdModel
         var collider = go.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0f, height * 0.5f, 0f);
         collider.Size = new Vector3(width, height, width);
+        // A mover once it runs: standing, it only waits to be touched (see StickmanController).
         collider.IsTrigger = true;
-        collider.IsKinematicMover = true;
         // Lying on its back along the conveyor, head first: from its feet just past the root to its head.
         stickman.lyingCentre = new Vector3(0f, 0.2f * look.Size, -0.47f * look.Size);
         stickman.lyingSize = new Vector3(width, 0.5f * look.Size, 1.9f * look.Size);
