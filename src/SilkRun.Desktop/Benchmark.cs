@@ -8,11 +8,14 @@ namespace SilkRun.Desktop;
 /// </summary>
 public static class Benchmark
 {
+    public const float WarmSeconds = 20f;
+
     public static int Run(CommandLine options)
     {
         var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "" };
-        // One throwaway run warms the JIT so the timed run measures the game, not the compiler.
-        var warm = run with { Seconds = 5f };
+        // One throwaway run warms the JIT so the timed run measures the game, not the compiler; it plays on to the
+        // second level's crowd, whose code is met only then.
+        var warm = run with { Seconds = WarmSeconds };
         RunOnce(warm);
         var report = RunOnce(run);
         Console.WriteLine(report.ToJson());

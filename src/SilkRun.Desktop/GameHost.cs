@@ -6,6 +6,7 @@ using SilkRun.Game.Core;
 using SilkRun.Game.Economy;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Session;
+using SilkRun.Game.Track;
 
 namespace SilkRun.Desktop;
 
@@ -250,6 +251,9 @@ public sealed class GameHost
             report.frameIntervalP99Ms = Percentile(intervals, 0.99);
         }
         report.shotsFired = world.Service<ShotCounter>().ShotsFired;
+        var crowds = world.Service<CrowdStats>();
+        report.stickmenWrapped = crowds.StickmenWrapped;
+        report.pipeUpgrades = crowds.PipeUpgrades;
         if (ShootController.Instance is { } shooter)
         {
             report.rate = shooter.Rate;

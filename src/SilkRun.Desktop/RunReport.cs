@@ -38,6 +38,12 @@ public sealed class RunReport
     /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
     public int shotsFired { get; set; }
 
+    /// <summary>Stickmen wrapped in web in this run.</summary>
+    public int stickmenWrapped { get; set; }
+
+    /// <summary>Pipe doors run through that gave the spider's body a temporary upgrade.</summary>
+    public int pipeUpgrades { get; set; }
+
     /// <summary>The running scene's shooter at the end: raised and lowered by gates, chests and the meter.</summary>
     public int rate { get; set; }
     public int range { get; set; }

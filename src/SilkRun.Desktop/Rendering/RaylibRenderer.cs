@@ -126,6 +126,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(World world, World? overlay = null)
     {
         long start = Stopwatch.GetTimestamp();
+        world.Render.Drawn = true;
         lastWorld = world;
         lastOverlay = overlay;
         Raylib.BeginDrawing();

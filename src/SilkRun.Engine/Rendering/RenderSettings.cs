@@ -11,6 +11,12 @@ public sealed class RenderSettings
     public float FogEnd { get; set; } = 110f;
     public Colour AmbientColor { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
 
+    /// <summary>
+    /// A renderer draws this world (the window sets it when it first draws). While it is false nothing is seen, so
+    /// work that only shapes the picture, such as posing a crowd's figures, may be left undone.
+    /// </summary>
+    public bool Drawn { get; set; }
+
     /// <summary>The sky: a vertical gradient, named so level data can pick it like a sky material.</summary>
     public SkyMaterial Sky { get; set; } = new("Day", new Colour(0.45f, 0.7f, 0.98f, 1f), new Colour(0.85f, 0.93f, 1f, 1f));
 }

@@ -23,7 +23,10 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; the renderer uses it to skip unchanged objects.</summary>
+    /// <summary>
+    /// Changes whenever this transform or an ancestor has moved since its world pose was last read, so a reader that
+    /// keeps the version it saw knows when to read again (colliders do).
+    /// </summary>
     public int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
@@ -180,11 +183,17 @@ public sealed class Transform
         MarkChildrenDirty();
     }
 
+    /// <summary>
+    /// Marks the descendants as moved. A child already marked, and so all below it, has not been read since it last
+    /// moved, so a reader still finds its version changed: it is passed over, and a moving figure of many parts that
+    /// nothing reads costs only its direct children.
+    /// </summary>
     private void MarkChildrenDirty()
     {
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if (child.worldDirty) continue;
             child.Version++;
             child.worldDirty = true;
             child.MarkChildrenDirty();

@@ -107,6 +107,26 @@ public sealed class TweenManager
         }
     }
 
+    /// <summary>
+    /// Fills the pools up front, so that a scene that will soon run many tweens at once (a crowd taking flight) makes
+    /// none of them mid-run: at least <paramref name="bodies"/> free tween bodies, and <paramref name="paths"/> free
+    /// path buffers with room for <paramref name="pathPoints"/> points each (measured in up to
+    /// <paramref name="subdivisions"/> steps a segment). Calling it again only tops the pools up.
+    /// </summary>
+    public void Reserve(int bodies, int paths = 0, int pathPoints = 0, int subdivisions = 1)
+    {
+        while (freeValueTweens.Count < bodies) freeValueTweens.Push(new ValueTween(this));
+        if (tweens.Count + bodies > tweens.Capacity) tweens.Capacity = tweens.Count + bodies;
+        int found = 0;
+        foreach (var path in freePaths) { path.Reserve(pathPoints, subdivisions); found++; }
+        for (; found < paths; found++)
+        {
+            var path = new TweenPath();
+            path.Reserve(pathPoints, subdivisions);
+            freePaths.Push(path);
+        }
+    }
+
     internal ValueTween CreateValue(TweenKind kind, object? target, float duration)
     {
         var tween = freeValueTweens.Count > 0 ? freeValueTweens.Pop() : new ValueTween(this);

@@ -73,6 +73,15 @@ internal sealed class TweenPath
         return TweenMath.CatmullRom(before, from, to, after, t);
     }
 
+    /// <summary>Makes room for a path of <paramref name="points"/> points measured in <paramref name="subdivisions"/> steps a segment (the start included).</summary>
+    internal void Reserve(int points, int subdivisions)
+    {
+        int withStart = points + 1;
+        if (Points.Capacity < withStart) Points.Capacity = withStart;
+        int samples = Math.Max(0, withStart - 1) * Math.Max(1, subdivisions) + 1;
+        if (distances.Capacity < samples) distances.Capacity = samples;
+    }
+
     internal void Clear()
     {
         Points.Clear();

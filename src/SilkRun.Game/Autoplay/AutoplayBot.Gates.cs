@@ -1,5 +1,6 @@
 using System.Globalization;
 using SilkRun.Engine.Rendering;
+using SilkRun.Game.Combat;
 using SilkRun.Game.Content.Pieces;
 using SilkRun.Game.Track;
 
@@ -33,6 +34,7 @@ public sealed partial class AutoplayBot
     private readonly List<DoorController> gates = new();
     private readonly List<TargetController> targets = new();
     private readonly List<MeshRenderer?> targetLooks = new();
+    private readonly List<WebWall> walls = new();
     private readonly DoorController[] gateRow = new DoorController[8];
 
     /// <summary>Moves the chosen lane towards the better-looking gate ahead, if any.</summary>
@@ -48,6 +50,9 @@ public sealed partial class AutoplayBot
         targetLooks.Clear();
         world.FindAll(gates, includeInactive: true);
         world.FindAll(targets, includeInactive: true);
+        walls.Clear();
+        world.FindAll(walls, includeInactive: true);
+        CollectCrowds();
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
         CollectNestsAndEnemies();
     }
@@ -59,12 +64,24 @@ public sealed partial class AutoplayBot
     {
         int count = GateRowAhead(z, out float ahead);
         gateRowAhead = ahead;
+        // A pipe's doors fill the track like a row of gates; nearer than the gates, the best open one is taken.
+        if (PipeDoorAhead(z, out float pipeAhead, out float doorX) && pipeAhead < ahead)
+        {
+            gateRowAhead = pipeAhead;
+            target = doorX;
+            return;
+        }
         if (count == 0)
         {
-            // Nests block the way and enemies shoot back: both come before a target worth only points.
+            // A nest blocks the way: it comes first.
             if (AimAtNest(x, z, halfWidth, ref target)) return;
+            // A wall that webs can bring down, nearer than the crowd, stands in the line of fire: it goes before it.
+            float wallX = target;
+            float wallAhead = AimAtWall(z, ref wallX);
+            if (AimAtCrowd(x, z, halfWidth, ref target, out float crowdAhead) && crowdAhead <= wallAhead) return;
+            // Enemies shoot back: they come before a target worth only points.
             if (AimAtEnemy(z, ref target)) return;
-            AimAtTarget(z, ref target);
+            if (!AimAtTarget(z, ref target) && wallAhead < float.MaxValue) target = wallX;
             return;
         }
 
@@ -169,8 +186,8 @@ public sealed partial class AutoplayBot
         return true;
     }
 
-    /// <summary>Lines up with the nearest unbroken target ahead, so the webs break it.</summary>
-    private void AimAtTarget(float z, ref float target)
+    /// <summary>Lines up with the nearest unbroken target ahead, so the webs break it; false when there is none.</summary>
+    private bool AimAtTarget(float z, ref float target)
     {
         float nearest = float.MaxValue;
         for (int i = 0; i < targets.Count; i++)
@@ -184,5 +201,23 @@ public sealed partial class AutoplayBot
             nearest = ahead;
             target = p.X;
         }
+        return nearest < float.MaxValue;
+    }
+
+    /// <summary>Lines up with the nearest wall ahead that webs can bring down, so the webs do; returns how far ahead it is.</summary>
+    private float AimAtWall(float z, ref float target)
+    {
+        float nearest = float.MaxValue;
+        for (int i = 0; i < walls.Count; i++)
+        {
+            var wall = walls[i];
+            if (wall.Health <= 0 || wall.IsDown || !wall.GameObject.ActiveInHierarchy) continue;
+            var p = wall.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead < 1f || ahead > TargetLookAhead || ahead >= nearest) continue;
+            nearest = ahead;
+            target = p.X;
+        }
+        return nearest;
     }
 }

@@ -124,7 +124,10 @@ public sealed partial class CharacterController : Singleton<CharacterController>
     protected override void Awake()
     {
         base.Awake();
-        if (Registered) AssembleParts();
+        if (!Registered) return;
+        AssembleParts();
+        // A pipe door the spider runs through raises its parts for this run.
+        GameEvents.Of(World).BodyUpgradeWon.Listen(this, UpgradeCharacterTemporary);
     }
 
     protected override void Start()

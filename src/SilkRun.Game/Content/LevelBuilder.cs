@@ -5,6 +5,7 @@ using SilkRun.Engine.Effects;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Content.Pieces;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
 using SilkRun.Game.Runner;
@@ -90,13 +91,49 @@ public sealed class LevelBuilder
     {
         float length = Level.TrackLength + 30f;
         float width = HalfWidth * 2f + RoadMargin * 2f;
-        var road = Models.Group(World, "Road", TrackRoot, new Vector3(0, 0, length / 2f - 15f));
-        Models.Part(World, road.Transform, "Surface", Shape.Cube, new Vector3(0, -0.25f, 0), new Vector3(width, 0.5f, length), Models.Hex("#7D8BA6"), isStatic: true);
-        Models.Part(World, road.Transform, "KerbLeft", Shape.Cube, new Vector3(-width / 2f - 0.2f, -0.05f, 0), new Vector3(0.4f, 0.5f, length), Models.Hex("#FFFFFF"), isStatic: true);
-        Models.Part(World, road.Transform, "KerbRight", Shape.Cube, new Vector3(width / 2f + 0.2f, -0.05f, 0), new Vector3(0.4f, 0.5f, length), Models.Hex("#FFFFFF"), isStatic: true);
+        var surface = Models.Hex("#7D8BA6");
+        var kerb = Models.Hex("#FFFFFF");
+        var road = Models.Group(World, "Road", TrackRoot, Vector3.Zero).Transform;
+        Models.Part(World, road, "KerbRight", Shape.Cube, new Vector3(width / 2f + 0.2f, -0.05f, length / 2f - 15f), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
+        // Beside a conveyor the road's left edge is cut back to the conveyor's gutter; elsewhere it runs full width.
+        float left = -width / 2f, right = width / 2f, cutEdge = MathF.Max(left, ConveyorPiece.RoadEdge);
+        float from = -15f;
+        foreach (var (start, end) in ConveyorSpans())
+        {
+            RoadStretch(road, from, start, left, right, surface, kerb, withKerb: true);
+            RoadStretch(road, start, end, cutEdge, right, surface, kerb, withKerb: false);
+            from = end;
+        }
+        RoadStretch(road, from, Level.TrackLength + 15f, left, right, surface, kerb, withKerb: true);
         for (float z = 0; z < Level.TrackLength; z += 6f)
             Models.Part(World, TrackRoot, "Stripe", Shape.Cube, new Vector3(0, 0.01f, z), new Vector3(0.18f, 0.02f, 2.4f), Models.Hex("#E9EEF7"), isStatic: true);
         Models.Part(World, TrackRoot, "StartLine", Shape.Cube, new Vector3(0, 0.02f, 1.5f), new Vector3(width, 0.02f, 0.5f), Models.Hex("#FFFFFF"), isStatic: true);
+    }
+
+    /// <summary>The stretches of the track beside a conveyor, in order along it, overlapping ones joined.</summary>
+    private List<(float Start, float End)> ConveyorSpans()
+    {
+        var spans = new List<(float Start, float End)>();
+        foreach (var piece in Level.Pieces)
+            if (piece is ConveyorPiece.Definition conveyor) spans.Add((conveyor.Z, conveyor.End));
+        spans.Sort((a, b) => a.Start.CompareTo(b.Start));
+        for (int i = spans.Count - 1; i > 0; i--)
+        {
+            if (spans[i].Start > spans[i - 1].End) continue;
+            spans[i - 1] = (spans[i - 1].Start, MathF.Max(spans[i - 1].End, spans[i].End));
+            spans.RemoveAt(i);
+        }
+        return spans;
+    }
+
+    /// <summary>The road's surface from <paramref name="from"/> to <paramref name="to"/> along z, between two x, with the left kerb or without.</summary>
+    private void RoadStretch(Transform road, float from, float to, float left, float right, Colour surface, Colour kerb, bool withKerb)
+    {
+        if (to - from < 1e-3f) return;
+        float middle = (from + to) * 0.5f, length = to - from;
+        Models.Part(World, road, "Surface", Shape.Cube, new Vector3((left + right) * 0.5f, -0.25f, middle), new Vector3(right - left, 0.5f, length), surface, isStatic: true);
+        if (withKerb)
+            Models.Part(World, road, "KerbLeft", Shape.Cube, new Vector3(left - 0.2f, -0.05f, middle), new Vector3(0.4f, 0.5f, length), kerb, isStatic: true);
     }
 
     private PlayerMovementController BuildRunner()

@@ -20,6 +20,10 @@ public static class PieceKinds
         Add(new NestPiece());
         Add(new EnemySpiderPiece());
         Add(new KeyPiece());
+        Add(new CrowdPiece());
+        Add(new BandPiece());
+        Add(new ConveyorPiece());
+        Add(new PipePiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

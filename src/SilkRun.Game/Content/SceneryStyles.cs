@@ -1,6 +1,8 @@
 using System.Numerics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Game.Content.Pieces;
+using SilkRun.Game.Track;
 
 namespace SilkRun.Game.Content;
 
@@ -40,6 +42,8 @@ public static class SceneryStyles
 
     public static Style Get(string name) => Array.Find(Styles, s => s.Name == name) ?? throw new KeyNotFoundException(name);
 
+    public const float GroundHalfWidth = 80f;
+
     /// <summary>Builds the ground beyond the track and the props along both sides, as one static group.</summary>
     public static GameObject Build(World world, Style style, float trackLength, float halfWidth, int seed)
     {
@@ -47,7 +51,10 @@ public static class SceneryStyles
         var t = root.Transform;
         float length = trackLength + 160f;
         float centreZ = trackLength / 2f + 20f;
-        Models.Part(world, t, "Ground", Shape.Cube, new Vector3(0, -0.6f, centreZ), new Vector3(160, 1, length), style.Ground, isStatic: true);
+        // The ground leaves a gutter under the road's left edge, where a conveyor runs wherever a level has one.
+        float gutterLeft = StickmanController.ConveyorX - ConveyorPiece.GutterHalfWidth, gutterRight = StickmanController.ConveyorX + ConveyorPiece.GutterHalfWidth;
+        Models.Part(world, t, "Ground", Shape.Cube, new Vector3((-GroundHalfWidth + gutterLeft) / 2f, -0.6f, centreZ), new Vector3(gutterLeft + GroundHalfWidth, 1, length), style.Ground, isStatic: true);
+        Models.Part(world, t, "Ground", Shape.Cube, new Vector3((gutterRight + GroundHalfWidth) / 2f, -0.6f, centreZ), new Vector3(GroundHalfWidth - gutterRight, 1, length), style.Ground, isStatic: true);
         Models.Part(world, t, "VergeLeft", Shape.Cube, new Vector3(-halfWidth - 2.2f, -0.45f, centreZ), new Vector3(3, 1, length), style.Verge, isStatic: true);
         Models.Part(world, t, "VergeRight", Shape.Cube, new Vector3(halfWidth + 2.2f, -0.45f, centreZ), new Vector3(3, 1, length), style.Verge, isStatic: true);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SilkRun.Engine.Animation;
+using SilkRun.Game.Track;
 
 namespace SilkRun.Game.Content;
 
@@ -13,22 +14,22 @@ namespace SilkRun.Game.Content;
 /// </summary>
 public static class StickmanAnimation
 {
-    public const string IdleState = "IdleState";
-    public const string WalkState = "WalkState";
-    public const string HitTrigger = "Hit";
-    public const string DeadBool = "Dead";
-    public const string RunTrigger = "RunToForwardFriendly";
-    public const string SkipReactBool = "SkipReact";
+    public const string IdleState = StickmanParameters.IdleState;
+    public const string WalkState = StickmanParameters.WalkState;
+    public const string HitTrigger = StickmanParameters.HitTrigger;
+    public const string DeadBool = StickmanParameters.DeadBool;
+    public const string RunTrigger = StickmanParameters.RunTrigger;
+    public const string SkipReactBool = StickmanParameters.SkipReactBool;
 
     public const string Idle = "Idle";
     public const string Walk = "Walk";
     public const string Run = "Run";
     public const string React = "React";
     public const string Hit = "Hit";
-    public const string Dead = "Dead";
+    public const string Dead = StickmanParameters.DeadState;
     public const string Empty = "Empty";
 
-    public const int ReactionLayer = 1;
+    public const int ReactionLayer = StickmanParameters.ReactionLayer;
     public const string ReactionLayerName = "Reaction";
 
     /// <summary>"WalkState" at or above this walks; below it runs.</summary>

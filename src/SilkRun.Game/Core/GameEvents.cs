@@ -62,4 +62,16 @@ public sealed class GameEvents
     /// part-fitting step done. Without a listener nothing happens.
     /// </summary>
     public Signal PartFitted { get; } = new();
+
+    /// <summary>The spider ran onto a speed band: its extra speed changes by the amount (negative on a slowing band).</summary>
+    public Signal<float> SpeedBandEntered { get; } = new();
+
+    /// <summary>The spider ran off a speed band: its extra speed goes back to what it was when the run began.</summary>
+    public Signal SpeedBandLeft { get; } = new();
+
+    /// <summary>
+    /// The spider ran through an unlocked pipe door: its body takes that many temporary upgrade steps, for this run
+    /// only. The spider's body listens.
+    /// </summary>
+    public Signal<int> BodyUpgradeWon { get; } = new();
 }

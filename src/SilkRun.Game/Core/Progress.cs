@@ -187,6 +187,25 @@ public sealed partial class Progress
 
     public int RangeLevel => Store.GetInt(SaveKeys.RangeLevel, 1);
 
+    /// <summary>
+    /// "UpgradePipeCount": the pipe upgrade count, never below 0. A pipe that takes its doors from the save shows
+    /// +n+1, +n+2, +n+3 on them, and n mod 3 picks its look.
+    /// </summary>
+    public int UpgradePipeCount => AtLeastZero(SaveKeys.UpgradePipeCount);
+
+    /// <summary>"OpenedOffer": 1 once the full-upgrade pipe door has been taken past level 80.</summary>
+    public bool OpenedOffer => Store.GetInt(SaveKeys.OpenedOffer) == 1;
+
+    /// <summary>"FullyItemOpen": written together with "OpenedOffer".</summary>
+    public bool FullyItemOpen => Store.GetInt(SaveKeys.FullyItemOpen) == 1;
+
+    /// <summary>The full-upgrade pipe door was taken: "OpenedOffer" and "FullyItemOpen" become 1.</summary>
+    public void OpenFullyItem()
+    {
+        Store.SetInt(SaveKeys.OpenedOffer, 1);
+        Store.SetInt(SaveKeys.FullyItemOpen, 1);
+    }
+
     /// <summary>The stats panel's bar fills, kept between runs for show.</summary>
     public float StatsPower
     {

@@ -24,6 +24,7 @@ public sealed partial class PlayerMovementController
         if (touched.CompareTag(Tags.Coin)) { TouchCoin(touched); return; }
         if (touched.CompareTag(Tags.Saw)) { GoBack(); return; }
         if (touched.CompareTag(Tags.Final)) { TouchEvolution(); return; }
+        if (touched.GetComponent<StickmanController>() is { } stickman) { TouchStickman(stickman); return; }
         if (touched.CompareTag(Tags.FinalPart)) { TouchFinalePiece(other); return; }
         if (touched.CompareTag(Tags.Pet)) { touched.SetActive(false); OpenPet(); return; }
         if (touched.GetComponent<CollectableKey>() != null) { TouchKey(touched); return; }
@@ -73,6 +74,14 @@ public sealed partial class PlayerMovementController
         StopShooters();
         CameraController.Instance?.OpenNewSpider(2);
         GameEvents.Of(World).EvolutionReached.Raise();
+    }
+
+    /// <summary>A stickman knocks the spider back the first time they touch, and never again.</summary>
+    private void TouchStickman(StickmanController stickman)
+    {
+        if (stickman.itti) return;
+        stickman.itti = true;
+        GoBack();
     }
 
     private void TouchFinalePiece(Collider piece)

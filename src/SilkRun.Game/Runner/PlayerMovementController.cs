@@ -5,6 +5,7 @@ using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
+using SilkRun.Game.Track;
 
 namespace SilkRun.Game.Runner;
 
@@ -59,6 +60,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
     public float startSpeed;
 
     private Action? onKnockBackDone;
+    private SpiderOnTrack? seenOnTrack;
     private float[] authoredZ = Array.Empty<float>();
 
     public float SpeedMultiplier => speedMultiplier;
@@ -75,6 +77,11 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         var events = GameEvents.Of(World);
         events.KnockBack.Listen(this, GoBack);
         events.StatChanged.Listen(this, OnStatChanged);
+        events.SpeedBandEntered.Listen(this, AdjustSpeed);
+        events.SpeedBandLeft.Listen(this, AdjustSpeed);
+        // Track pieces that watch the spider (fleeing crowds) find it, and the track's width, through this.
+        seenOnTrack = GetComponent<SpiderOnTrack>() ?? GameObject.AddComponent<SpiderOnTrack>();
+        seenOnTrack.movementData = movementData;
         onKnockBackDone = () => canRun = true;
         // Remembered before anything moves them: the spider always slides in to where the level put it.
         authoredZ = new float[Characters.Length];
@@ -100,6 +107,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
 
     protected override void Start()
     {
+        if (seenOnTrack != null) seenOnTrack.movementData = movementData;
         var manager = GameManager.Instance;
         if (manager == null) return;
         manager.OnStartGame += LevelStarted;

@@ -29,6 +29,36 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_deep_part_knows_it_moved_and_where_it_is_after_any_number_of_unread_moves_of_its_ancestors()
+    {
+        var world = new World();
+        var root = new GameObject(world, "root").Transform;
+        var middle = new GameObject(world, "middle").Transform;
+        middle.SetParent(root, false);
+        var leaf = new GameObject(world, "leaf").Transform;
+        leaf.SetParent(middle, false);
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(0, 1, 0), leaf.Position);
+
+        for (int round = 1; round <= 3; round++)
+        {
+            int seen = leaf.Version;
+            // Several moves of the root, one of the middle, and the leaf is read only afterwards.
+            root.LocalPosition = new Vector3(round, 0, 0);
+            root.LocalPosition = new Vector3(round * 2, 0, 0);
+            middle.LocalPosition = new Vector3(0, 0, round);
+            Assert.NotEqual(seen, leaf.Version);
+            Near(new Vector3(round * 2, 1, round), leaf.Position);
+            // Reading the root alone leaves the leaf to be read: it still shows it moved after the root moves again.
+            Near(new Vector3(round * 2, 0, 0), root.Position);
+            seen = leaf.Version;
+            root.LocalPosition = new Vector3(-round, 0, 0);
+            Assert.NotEqual(seen, leaf.Version);
+            Near(new Vector3(-round, 1, round), leaf.Position);
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_when_asked()
     {
         var world = new World();

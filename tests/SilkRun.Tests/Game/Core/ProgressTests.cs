@@ -58,6 +58,7 @@ public sealed class ProgressTests : IDisposable
         { SaveKeys.Coin, -40, 0 },
         { SaveKeys.Level, -3, 0 },
         { "2PlayingCount", -4, 0 },
+        { SaveKeys.UpgradePipeCount, -2, 0 },
     };
 
     [Theory]
@@ -75,6 +76,7 @@ public sealed class ProgressTests : IDisposable
                 SaveKeys.CharacterLevel => progress.SpiderStage,
                 SaveKeys.Coin => progress.Coins,
                 "2PlayingCount" => progress.PlayingCount(2),
+                SaveKeys.UpgradePipeCount => progress.UpgradePipeCount,
                 _ => progress.CompletedLevels,
             };
             Assert.Equal(played, read);
