@@ -74,7 +74,14 @@ public sealed class ContentLibrary
             levels.Add(LevelParser.Parse(ReadText(file), DisplayName(root, file), movement));
         // The shooting data too, so a broken data file is refused here rather than while a scene is built.
         CombatContent.Load(root);
-        return new ContentLibrary(root, movement, levels, ListAssets.Load(root));
+        // The egg data too, and every egg block's odds must be there.
+        var eggs = EggContent.Load(root);
+        foreach (var level in levels)
+            if (eggs.MissingBlockOdds(level) is { } missing) throw new ContentException(missing);
+        var lists = ListAssets.Load(root);
+        if (lists.CrackPrice == null)
+            throw new ContentException($"{DisplayName(root, Path.Combine(root, DataFolder, ListAssets.Folder, ListAssets.CrackPriceName + ".json"))}: the egg crack price list (an {nameof(UpgradePriceScriptable)}) is missing.");
+        return new ContentLibrary(root, movement, levels, lists);
     }
 
     public static MovementData LoadMovement(string file) => ParseMovement(ReadText(file), Path.GetFileName(file));

@@ -17,6 +17,7 @@ public static class PieceKinds
         Add(new GatePiece());
         Add(new GatePairPiece());
         Add(new TargetPiece());
+        Add(new EggBlockPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

@@ -27,6 +27,14 @@ public static class SpriteNames
     public const string ButtonGreen = "button_green";
     public const string ButtonOrange = "button_orange";
     public const string ButtonBlue = "button_blue";
+    public const string ButtonPurple = "button_purple";
+    public const string ButtonGrey = "button_grey";
+    public const string ButtonRed = "button_red";
+    public const string Panel = "panel";
+    public const string Pill = "pill";
+    public const string Circle = "circle";
+    public const string Check = "check";
+    public const string CrackIcon = "icon_crack";
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
 
@@ -44,6 +52,9 @@ public static class SpriteNames
     public static string Badge(int level) => Numbered("badge_", level, MaxLevel);
 
     public static string Web(int level) => Numbered("web_", level, MaxLevel);
+
+    /// <summary>The body-part box of a piece level (counted from 1).</summary>
+    public static string PartBox(int level) => Numbered("part_box_", level, MaxLevel);
 
     /// <summary>The coffin of a stored coffin level (0 to 6).</summary>
     public static string Coffin(int storedLevel) => Numbered("coffin_", storedLevel + 1, CoffinLevels);
@@ -66,6 +77,7 @@ public static class SpriteNames
         {
             yield return Badge(level);
             yield return Web(level);
+            yield return PartBox(level);
         }
         for (int level = 0; level < CoffinLevels; level++) yield return Coffin(level);
         for (int stage = 0; stage < SpiderStages; stage++)

@@ -58,7 +58,7 @@ public sealed class ContentValidatorTests : IDisposable
         { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258 }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
             "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
         { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
-            "content/levels/level02.json: pieces[1]: field \"kind\" = \"sawblade\" is not a piece kind" },
+            "content/levels/level02.json: pieces[2]: field \"kind\" = \"sawblade\" is not a piece kind" },
         { "levels/level04.json", "\"name\": \"第四关\"", "\"name\": \"第五关\"",
             "content/levels/level05.json: level: field \"name\" = \"第五关\" is the name of content/levels/level04.json too" },
         { "data/ShootCurves.json", "\"value\": 0.4,", "\"value\": -0.4,",
@@ -99,8 +99,8 @@ public sealed class ContentValidatorTests : IDisposable
 
         Assert.Contains("content/levels: level scenes: there are 6 level scenes; the level cycle needs at least 7, since after the last it goes on from the seventh.", lines);
         Assert.Contains("content/data/loot/mouthData.json: the file is empty.", lines);
-        Assert.Contains("content/levels/level02.json: pieces[1] (saw): field \"x\" = 20 is out of range (-4 to 4).", lines);
-        Assert.Contains("content/levels/level02.json: pieces[9] (pet): field \"x\" is missing.", lines);
+        Assert.Contains("content/levels/level02.json: pieces[2] (saw): field \"x\" = 20 is out of range (-4 to 4).", lines);
+        Assert.Contains("content/levels/level02.json: pieces[10] (pet): field \"x\" is missing.", lines);
         Assert.Equal(lines.Length, lines.Distinct().Count());
         Assert.StartsWith("Content check failed with 4 problems", lines[^1]);
     }
