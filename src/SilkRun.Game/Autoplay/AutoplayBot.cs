@@ -56,7 +56,7 @@ public sealed partial class AutoplayBot
         if (pressing != null) { FinishPress(input); return; }
         if (WatchVideo(input)) return;
         bool running = runner != null && runner.canRun;
-        var button = running ? null : FindShopButton() ?? FindProgressButton();
+        var button = running ? null : FindEggButton() ?? FindShopButton() ?? FindProgressButton();
         if (running && TryRunButton(input)) return;
         if (button != null)
         {
@@ -83,6 +83,7 @@ public sealed partial class AutoplayBot
         // Screens are built with the scene, so their buttons are known from the start.
         world.FindAll(buttons, includeInactive: true);
         CollectTrackPieces();
+        CollectEggBlocks();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -183,6 +184,7 @@ public sealed partial class AutoplayBot
         Attract(pickups, x, z, ref target, ref best, 0.6f);
         if (best == float.MaxValue) target = 0f;
         PreferGates(x, z, halfWidth, ref target);
+        AimAtEggBlock(z, ref target);
 
         // Steer round the nearest saw ahead that would be in the way.
         for (int pass = 0; pass < 2; pass++)
