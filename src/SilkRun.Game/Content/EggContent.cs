@@ -104,18 +104,19 @@ public sealed class EggContent
     }
 
     /// <summary>
-    /// The odds file an egg block of a level names, or the message that refuses the level: "file: piece: field
-    /// "odds" …". Null message when every block's odds are there.
+    /// The message that refuses a level whose egg block names odds that are not there ("file: piece: field "odds" …"),
+    /// or null when every block's odds are there.
     /// </summary>
     public string? MissingBlockOdds(LevelDefinition level)
     {
         foreach (var piece in level.Pieces)
-        {
-            if (piece is not EggBlockPiece.Definition block || block.Special || Blocks.ContainsKey(block.Odds)) continue;
-            return $"{level.File}: pieces[{piece.Index}] ({piece.Kind}): field \"odds\" = \"{block.Odds}\" names no egg-block odds of {ContentLibrary.DataFolder}/{Folder}/{BlocksFolder} (known: {string.Join(", ", Blocks.Keys.OrderBy(k => k, StringComparer.Ordinal))}).";
-        }
+            if (piece is EggBlockPiece.Definition { Special: false } block && !Blocks.ContainsKey(block.Odds))
+                return MissingOddsMessage(level.File, block, Blocks.Keys);
         return null;
     }
+
+    public static string MissingOddsMessage(string levelFile, EggBlockPiece.Definition block, IEnumerable<string> known) =>
+        $"{levelFile}: pieces[{block.Index}] ({block.Kind}): field \"odds\" = \"{block.Odds}\" names no egg-block odds of {ContentLibrary.DataFolder}/{Folder}/{BlocksFolder} (known: {string.Join(", ", known.OrderBy(k => k, StringComparer.Ordinal))}).";
 
     /// <summary>A copy whose tables and entries are its own (the rewards, which nothing writes, are shared).</summary>
     private EggContent Copy()
