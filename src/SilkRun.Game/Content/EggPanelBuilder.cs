@@ -18,8 +18,11 @@ namespace SilkRun.Game.Content;
 /// </summary>
 public static class EggPanelBuilder
 {
-    /// <summary>Over the main screen, under the end screens and the video.</summary>
-    public const int SortOrder = 15;
+    /// <summary>
+    /// Under the main screen's canvas, whose coin counter, level label and reward texts show over the panel (its
+    /// meta screen is hidden while the panel is open); over the 3D view.
+    /// </summary>
+    public const int SortOrder = HudBuilder.HudSortOrder - 1;
 
     /// <summary>Eggs the panel holds: the front one and a row of five.</summary>
     public const int Slots = 6;
@@ -33,13 +36,13 @@ public static class EggPanelBuilder
     public const string SkipEggButtonName = "SkipEggButton";
 
     public static readonly Vector2 EggSize = new(340, 420);
-    public static readonly Vector2 FrontSlot = new(0, 330);
-    public const float RowY = -120f;
+    public static readonly Vector2 FrontSlot = new(0, 250);
+    public const float RowY = -150f;
     public const float RowStep = 180f;
     public const float RowScale = 0.36f;
     public static readonly Vector2 CardSize = new(440, 620);
     public const float CardX = 235f;
-    public const float CardY = -290f;
+    public const float CardY = -300f;
     public static readonly Vector2 CardButtonSize = new(380, 140);
     public const float CardButtonY = -700f;
 
@@ -74,12 +77,12 @@ public static class EggPanelBuilder
 
         // The backdrop takes every touch the panel's buttons do not, so nothing under the panel is pressed.
         Ui.Panel(world, root, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(4000, 4000), Backdrop);
-        var glow = Decoration(world, root, "Glow", FrontSlot, new Vector2(980, 980), SpriteNames.Glow, new Colour(1f, 0.8f, 0.35f, 0.4f));
-        var rays = Decoration(world, root, "Rays", FrontSlot, new Vector2(820, 820), SpriteNames.Rays, new Colour(1f, 0.9f, 0.55f, 0.28f));
+        var glow = Decoration(world, root, "Glow", FrontSlot, new Vector2(980, 980), SpriteNames.Glow, new Colour(1f, 0.72f, 0.25f, 0.55f));
+        var rays = Decoration(world, root, "Rays", FrontSlot, new Vector2(860, 860), SpriteNames.Rays, new Colour(1f, 0.8f, 0.3f, 0.32f));
         rays.Transform.ScaleTo(1.08f, 1.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
         glow.Transform.ScaleTo(0.94f, 1.1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
 
-        var ribbon = Decoration(world, root, "Ribbon", new Vector2(0, 800), new Vector2(720, 180), SpriteNames.Ribbon, Colour.White);
+        var ribbon = Decoration(world, root, "Ribbon", new Vector2(0, 690), new Vector2(720, 180), SpriteNames.Ribbon, Colour.White);
         ribbon.BorderScale = 1.4f;
         Ui.Label(world, ribbon.Transform, "Title", Ui.Centre, new Vector2(0, 10), new Vector2(640, 140), "开蛋", 100, Gold);
         manager.eggTypeGoArray = Banners(world, root);
@@ -118,7 +121,7 @@ public static class EggPanelBuilder
         var banners = new GameObject[EggTypes.Count];
         for (int kind = 0; kind < banners.Length; kind++)
         {
-            var pill = Ui.Panel(world, root, "Banner" + EggTypes.Name((EggType)kind), Ui.Centre, new Vector2(0, 650), new Vector2(420, 96), RarityColours[kind], 48);
+            var pill = Ui.Panel(world, root, "Banner" + EggTypes.Name((EggType)kind), Ui.Centre, new Vector2(0, 545), new Vector2(420, 96), RarityColours[kind], 48);
             pill.Outline = 6f;
             pill.OutlineColor = new Colour(1f, 1f, 1f, 0.85f);
             pill.RaycastTarget = false;
@@ -167,6 +170,8 @@ public static class EggPanelBuilder
         var top = Ui.Element(world, e, "Top", Ui.Centre, new Vector2(0, (cut + half) / 2f), new Vector2(EggSize.X, half - cut));
         top.GameObject.AddComponent<Mask>();
         var topImage = Decoration(world, top.Transform, "Picture", new Vector2(0, -(cut + half) / 2f), EggSize, SpriteNames.Eggs[0], Colour.White);
+        var rim = Decoration(world, e, "Rim", new Vector2(0, cut + 20f), new Vector2(EggSize.X * 0.7f, 150), SpriteNames.EggRim, Colour.White);
+        rim.GameObject.SetActive(false);
 
         var burst = Ui.Element(world, e, "Sparkles", Ui.Centre, new Vector2(0, 40), new Vector2(10, 10)).GameObject.AddComponent<UIParticleBurst>();
         burst.Sprite = SpriteNames.Sparkle;
@@ -184,6 +189,7 @@ public static class EggPanelBuilder
         controller.meshes = new[] { bottomImage, topImage };
         controller.lid = top.Transform;
         controller.lidImage = topImage;
+        controller.rim = rim.GameObject;
         controller.particle = burst;
         controller.eggChanceScriptables = eggs.Odds.ToArray();
         egg.GameObject.SetActive(false);
@@ -193,7 +199,7 @@ public static class EggPanelBuilder
     /// <summary>The crack control: three faces in one place, each a button of its own.</summary>
     private static void BuildCrackControl(World world, Transform root, EggsManager manager)
     {
-        var control = Ui.Element(world, root, "CrackButton", Ui.Centre, new Vector2(0, -430), new Vector2(560, 190));
+        var control = Ui.Element(world, root, "CrackButton", Ui.Centre, new Vector2(0, -450), new Vector2(560, 190));
         manager.CrackButtonGo = control.GameObject;
         var c = control.Transform;
 
@@ -233,7 +239,7 @@ public static class EggPanelBuilder
     {
         var claim = Ui.Element(world, root, "ClaimUI", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920));
         manager.ClaimUiGo = claim.GameObject;
-        var shade = Ui.Panel(world, claim.Transform, "Shade", Ui.Centre, new Vector2(0, -520), new Vector2(1040, 1060), new Colour(0.02f, 0.03f, 0.09f, 0.72f), 70);
+        var shade = Ui.Panel(world, claim.Transform, "Shade", Ui.Centre, new Vector2(0, -520), new Vector2(1040, 1060), new Colour(0.02f, 0.03f, 0.09f, 0.93f), 70);
         shade.RaycastTarget = false;
         for (int side = 0; side < 2; side++)
         {

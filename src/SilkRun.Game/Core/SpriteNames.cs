@@ -35,6 +35,7 @@ public static class SpriteNames
     public const string Circle = "circle";
     public const string Check = "check";
     public const string CrackIcon = "icon_crack";
+    public const string EggRim = "egg_rim";
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
 

@@ -48,6 +48,9 @@ public sealed class EggController : Component
     public Transform? lid;
     public Image? lidImage;
 
+    /// <summary>The jagged inside of the shell, shown along the break once the egg is open.</summary>
+    public GameObject? rim;
+
     private Vector3 lidPlace;
     private bool lidKnown;
 
@@ -78,12 +81,14 @@ public sealed class EggController : Component
             lid.ScaleTo(0.6f, LidSeconds);
             lidImage?.FadeTo(0f, LidSeconds);
         }
+        rim?.SetActive(true);
         particle?.Play();
         yield return AfterBurst;
     }
 
     private void MakeWhole()
     {
+        rim?.SetActive(false);
         if (lid == null) return;
         if (!lidKnown)
         {

@@ -99,6 +99,12 @@ public sealed partial class EggsManager : Singleton<EggsManager>
 
     protected override void Start()
     {
+        // The first-play level starts with a touch anywhere; its eggs wait for the next level's panel.
+        if (GameManager.Instance is { firstLevel: true })
+        {
+            GameObject.SetActive(false);
+            return;
+        }
         LoadEggs();
         AdManager.Instance?.OnRewardedAdAvailableChanged.Listen(this, onVideoAvailability ??= OnVideoAvailability);
     }

@@ -9,8 +9,8 @@ using SilkRun.Game.Track;
 namespace SilkRun.Game.Content.Pieces;
 
 /// <summary>
-/// An egg block: a stone base with a glowing ring, the egg standing on it, a cage of crystal pieces wrapped round its
-/// front (each with its own body, kinematic until knocked off), a bar above, and for a special block a padlock with
+/// An egg block: a stone base with a glowing ring, the egg standing on it, a cage of crystal pieces all round it
+/// (each with its own body, kinematic until knocked off), a bar above, and for a special block a padlock with
 /// its hit points. The egg's look follows its kind, set when the block starts.
 /// </summary>
 public static class EggBlockModel
@@ -19,19 +19,18 @@ public static class EggBlockModel
     public const float CageRadius = 0.86f;
     public const float CageBottom = 0.32f;
     public const float CageTop = 2.0f;
-    public const float CageArcDegrees = 150f;
-    public const int PiecesPerRow = 4;
+    public const int PiecesPerRow = 6;
     public const float PieceMass = 1f;
     public const float BarHeight = 2.55f;
 
-    public static readonly Colour Crystal = new(0.62f, 0.9f, 1f, 0.62f);
+    public static readonly Colour Crystal = new(0.62f, 0.9f, 1f, 0.5f);
     public static readonly Colour Stone = Models.Hex("#56627E");
     public static readonly Colour RingGold = Models.Hex("#FFD23A");
 
     /// <summary>The egg's look per kind: cream with brown spots, blue with white bands, purple with gold chevrons, gold with orange spots, dark with glowing cracks.</summary>
     public static Material[] EggLooks() => new[]
     {
-        new Material { Color = Models.Hex("#FFF4E0"), Pattern = SurfacePattern.Dots, PatternColor = Models.Hex("#B08A62"), PatternScale = new Vector2(3f, 3f) },
+        new Material { Color = Models.Hex("#FFF4E0"), Pattern = SurfacePattern.Dots, PatternColor = Models.Hex("#B08A62"), PatternScale = new Vector2(3f, 3f), Emission = 0.08f },
         new Material { Color = Models.Hex("#59B4FF"), Pattern = SurfacePattern.Stripes, PatternColor = Models.Hex("#E4F4FF"), PatternScale = new Vector2(1f, 4f), Emission = 0.05f },
         new Material { Color = Models.Hex("#B684FF"), Pattern = SurfacePattern.Chevrons, PatternColor = Models.Hex("#FFE066"), PatternScale = new Vector2(2f, 3f), Emission = 0.08f },
         new Material { Color = Models.Hex("#FFC93C"), Pattern = SurfacePattern.Dots, PatternColor = Models.Hex("#FF7A1A"), PatternScale = new Vector2(3f, 3f), Emission = 0.15f, PulseAmount = 0.25f, PulseSpeed = 0.8f },
@@ -76,25 +75,25 @@ public static class EggBlockModel
         return egg;
     }
 
-    /// <summary>Crystal pieces in rows from the ground up, each row an arc round the front of the egg facing outwards.</summary>
+    /// <summary>Crystal pieces in rows from the ground up, each row a ring round the egg facing outwards, the top row narrower.</summary>
     private static void BuildCage(World world, Transform shell, int count, List<GameObject> pieces)
     {
         int rows = (count + PiecesPerRow - 1) / PiecesPerRow;
         float rowHeight = (CageTop - CageBottom) / rows;
-        float step = CageArcDegrees / PiecesPerRow;
-        float width = CageRadius * step * MathF.PI / 180f * 0.94f;
         for (int i = 0; i < count; i++)
         {
             int row = i / PiecesPerRow;
             int inRow = row == rows - 1 ? count - row * PiecesPerRow : PiecesPerRow;
             int column = i % PiecesPerRow;
-            // Rows narrow towards the top of the egg, and alternate rows are offset like masonry.
-            float radius = CageRadius * (row == rows - 1 && rows > 2 ? 0.8f : 1f);
-            float degrees = (column - (inRow - 1) / 2f) * step + (row % 2 == 1 ? step * 0.12f : 0f);
+            float step = 360f / inRow;
+            float radius = CageRadius * (row == rows - 1 && rows > 1 ? 0.78f : 1f);
+            // Alternate rows are turned half a piece, like masonry; the first piece of a row faces the spider.
+            float degrees = column * step + (row % 2 == 1 ? step * 0.5f : 0f);
             float radians = degrees * MathF.PI / 180f;
+            float width = 2f * radius * MathF.Tan(MathF.PI / inRow) * 0.96f;
             var at = new Vector3(MathF.Sin(radians) * radius, CageBottom + rowHeight * (row + 0.5f), -MathF.Cos(radians) * radius);
-            var piece = Models.Part(world, shell, "Piece", Shape.Cube, at, new Vector3(width, rowHeight * 0.9f, 0.2f), Crystal,
-                euler: new Vector3(0, -degrees, 0), emission: 0.25f);
+            var piece = Models.Part(world, shell, "Piece", Shape.Cube, at, new Vector3(width, rowHeight * 0.92f, 0.16f), Crystal,
+                euler: new Vector3(0, -degrees, 0), emission: 0.3f);
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = PieceMass;
