@@ -41,7 +41,6 @@ public sealed class EggHitController : Component, ITriggerListener
     /// <summary>A lock knocked by a web gives a little jolt.</summary>
     public static readonly Vector3 LockPunch = new(0.18f, 0.18f, 0.18f);
 
-    private static readonly WaitSeconds Linger = new(PieceLingerSeconds);
     private static readonly WaitSeconds BeforeIconFlight = new(IconFlightDelay);
 
     public HitableEggScriptable? hitableEggScriptable;
@@ -55,6 +54,7 @@ public sealed class EggHitController : Component, ITriggerListener
     public int[] HealthArray = { 3, 4, 6, 8 };
 
     public int currentHealth;
+    /// <summary>The shell pieces, each with a rigid body that is kinematic (and may be switched off) until it is knocked off.</summary>
     public List<GameObject> brickArray = new();
     public ParticleEffect? hitParticle;
     public ParticleEffect? claimParticle;
@@ -77,6 +77,7 @@ public sealed class EggHitController : Component, ITriggerListener
     public Animator? LockAnim;
 
     private Action? onEggShrunk;
+    private Action[] pieceGone = Array.Empty<Action>();
 
     /// <summary>The egg as it was won (what was stored), for tests and the bot.</summary>
     public bool IsWon => clossed;
@@ -102,6 +103,13 @@ public sealed class EggHitController : Component, ITriggerListener
         canvass?.SetActive(true);
         if (filling != null) filling.FillAmount = 0f;
         BrickController.SortByHeight(brickArray);
+        // One "switch it off" per piece, made now so that knocking pieces off later makes no garbage.
+        pieceGone = new Action[brickArray.Count];
+        for (int i = 0; i < pieceGone.Length; i++)
+        {
+            var piece = brickArray[i];
+            pieceGone[i] = () => piece.SetActive(false);
+        }
     }
 
     /// <summary>
@@ -156,7 +164,7 @@ public sealed class EggHitController : Component, ITriggerListener
             var piece = brickArray[i];
             var body = piece.GetComponent<Rigidbody>();
             if (body == null || !body.IsKinematic) continue;
-            Drop(piece, body);
+            Drop(i, piece, body);
             broke = true;
         }
         if (broke) World.Audio.Play(SoundCue.BrickBreak);
@@ -169,21 +177,19 @@ public sealed class EggHitController : Component, ITriggerListener
         if (lockHeathText != null) lockHeathText.Value = NumberLabels.Number(Math.Max(0, currentHealth));
     }
 
-    private void Drop(GameObject piece, Rigidbody body)
+    /// <summary>The piece comes off with a blast, lies for 3 s, shrinks away over 0.4 s and is switched off.</summary>
+    private void Drop(int index, GameObject piece, Rigidbody body)
     {
         piece.Transform.SetParent(null, true);
+        body.Enabled = true;
+        var box = piece.GetComponent<Collider>();
+        if (box != null) box.Enabled = true;
         body.IsKinematic = false;
         var centre = piece.Transform.Position + BrickController.BlastOffset
             + RandomPoints.InsideUnitSphere(World.Random) * explosionRandomInSphereDistance;
         body.AddExplosionForce(explosionForce, centre, BlastRadius, upwardsMultiplier, ForceMode.Impulse);
-        StartRoutine(WaitAndDisablePiece(piece));
-    }
-
-    private IEnumerator WaitAndDisablePiece(GameObject piece)
-    {
-        yield return Linger;
-        yield return piece.Transform.ScaleTo(0f, PieceShrinkSeconds);
-        piece.SetActive(false);
+        var shrink = piece.Transform.ScaleTo(0f, PieceShrinkSeconds).SetDelay(PieceLingerSeconds);
+        if (index < pieceGone.Length) shrink.OnComplete(pieceGone[index]);
     }
 
     /// <summary>The egg is won: stored before anything moves, so leaving the level now keeps it.</summary>

@@ -10,7 +10,7 @@ namespace SilkRun.Game.Content.Pieces;
 
 /// <summary>
 /// An egg block: a stone base with a glowing ring, the egg standing on it, a cage of crystal pieces all round it
-/// (each with its own body, kinematic until knocked off), a bar above, and for a special block a padlock with
+/// (each with its own body, kinematic and switched off until knocked off), a bar above, and for a special block a padlock with
 /// its hit points. The egg's look follows its kind, set when the block starts.
 /// </summary>
 public static class EggBlockModel
@@ -94,10 +94,13 @@ public static class EggBlockModel
             var at = new Vector3(MathF.Sin(radians) * radius, CageBottom + rowHeight * (row + 0.5f), -MathF.Cos(radians) * radius);
             var piece = Models.Part(world, shell, "Piece", Shape.Cube, at, new Vector3(width, rowHeight * 0.92f, 0.16f), Crystal,
                 euler: new Vector3(0, -degrees, 0), emission: 0.3f);
+            // Body and box stay switched off while the piece sits in the cage, so a standing block costs the
+            // physics nothing; the block switches them on as it knocks the piece off.
             var body = piece.AddComponent<Rigidbody>();
             body.IsKinematic = true;
             body.Mass = PieceMass;
-            piece.AddComponent<BoxCollider>();
+            body.Enabled = false;
+            piece.AddComponent<BoxCollider>().Enabled = false;
             pieces.Add(piece);
         }
     }
