@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Engine.Time;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
@@ -128,7 +129,7 @@ public sealed partial class EggsManager
         cards[index] = default;
         var reward = item?.eggItemData;
         if (item == null || reward == null) return;
-        int level = World.Random.Range(item.levelRange.x, item.levelRange.y + 1);
+        int level = RollLevel(World.Random, item.levelRange);
         int kind = Math.Clamp((int)item.eggType, 0, EggTypes.Count - 1);
         if (cardImageArray[index] is { } picture && reward.itemSprites.Count > 0)
             picture.Sprite = reward.itemSprites[Math.Clamp(level, 0, reward.itemSprites.Count - 1)];
@@ -147,6 +148,9 @@ public sealed partial class EggsManager
         item.CurrentLevel = level;
         cards[index] = new Card { Item = item, Level = level, Kind = item.eggType, Money = money };
     }
+
+    /// <summary>A card's item level: uniform over the entry's range, both ends included.</summary>
+    public static int RollLevel(RandomSource random, LevelRange range) => random.Range(range.x, range.y + 1);
 
     private static float Amount(RewardItemScriptable reward, int level) =>
         reward.itemAmount.Count == 0 ? 0f : reward.itemAmount[Math.Clamp(level, 0, reward.itemAmount.Count - 1)];

@@ -69,6 +69,16 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/CharacterData.json: not valid JSON (line 8" },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
+        { "data/eggs/odds/Rare.json", "{ \"EggType\": \"Common\", \"Probability\": 40 }", "{ \"EggType\": \"Common\", \"Probability\": 41 }",
+            "content/data/eggs/odds/Rare.json: Rare odds: field \"EggProbabilities\" adds up to 101; its shares must add up to 100." },
+        { "data/eggs/odds/Rare.json", "{ \"eggItemData\": \"Income\", \"levelRange\": [0, 0], \"weight\": 0.15 }", "{ \"eggItemData\": \"Income\", \"levelRange\": [0, 0], \"weight\": 0.25 }",
+            "content/data/eggs/odds/Rare.json: Common table: field \"LevelledItems[0].weightedLootItems\" adds up to 1.1; its shares must add up to 1." },
+        { "data/eggs/blocks/Rich.json", "\"Probability\": 40", "\"Probability\": 30",
+            "content/data/eggs/blocks/Rich.json: Rich: field \"EggProbabilities\" adds up to 90; its shares must add up to 100." },
+        { "data/eggs/odds/Common.json", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 0], \"weight\": 0.2 }", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 4], \"weight\": 0.2 }",
+            "content/data/eggs/odds/Common.json: LevelledItems[0] (Common table).weightedLootItems[1]: field \"levelRange\" reaches level 4, but the reward \"Rate\" has pictures and amounts for levels 0 to 3." },
+        { "levels/level02.json", "\"odds\": \"Starter\" }", "\"odds\": \"Startr\" }",
+            "content/levels/level02.json: pieces[1] (eggBlock): field \"odds\" = \"Startr\" names no egg-block odds of data/eggs/blocks (known: Rich, Starter, Treasure)." },
     };
 
     [Theory]
@@ -118,6 +128,25 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Equal(Program.RefusedExitCode, exit);
         Assert.Equal("content/data/loot/mouthData.json: mouthData: field \"itemSprites[2]\" = \"mouth_3\" is not a sprite the game can draw.", lines[0]);
         Assert.DoesNotContain("not checked", lines[^1]);
+    }
+
+    [Fact]
+    public void A_rarity_the_card_odds_can_draw_needs_a_table_of_two_entries_or_more()
+    {
+        CopyShipped();
+        File.WriteAllText(Path.Combine(copy, "data", "eggs", "odds", "Common.json"), """
+            {
+              "EggProbabilities": [ { "EggType": "Common", "Probability": 60 }, { "EggType": "Rare", "Probability": 40 }, { "EggType": "Epic", "Probability": 0 } ],
+              "LevelledItems": [ { "weightedLootItems": [ { "eggItemData": "Money", "levelRange": [0, 0], "weight": 1 } ] } ]
+            }
+            """);
+
+        var (_, lines) = Validate(copy);
+
+        Assert.Contains("content/data/eggs/odds/Common.json: Common odds: field \"LevelledItems\" gives the Common table 1 entry, but the odds draw it 60 % of the time; a table that can be drawn needs at least 2, so the two cards can differ.", lines);
+        Assert.Contains(lines, l => l.StartsWith("content/data/eggs/odds/Common.json: Common odds: field \"LevelledItems\" gives the Rare table 0 entries", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Epic table", StringComparison.Ordinal));
+        Assert.StartsWith("Content check failed with 2 problems", lines[^1]);
     }
 
     private sealed class OddsCheck : IContentCheck
