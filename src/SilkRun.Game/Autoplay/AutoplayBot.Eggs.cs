@@ -75,7 +75,8 @@ public sealed partial class AutoplayBot
                 takeSecond = choices.Value < PaysForSecondCard;
                 secondByVideo = choices.Value < TakesVideoOffer;
             }
-            if (!panel.firstClicked) return (firstLeft ? left : right) ?? left ?? right;
+            // A card that cannot be taken (a piece with the board full) shows dimmed: the bot takes the other, or passes.
+            if (!panel.firstClicked) return (firstLeft ? left : right) ?? left ?? right ?? skip;
             var other = panel.leftClicked ? right : left;
             bool forVideo = (panel.leftClicked ? panel.RightButtonOffset : panel.LeftButtonOffset) == EggsManager.VideoFace;
             if (other != null && takeSecond && (!forVideo || secondByVideo)) return other;

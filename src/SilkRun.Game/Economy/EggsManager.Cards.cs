@@ -113,6 +113,7 @@ public sealed partial class EggsManager
         ProcessSelectedItem(first, 0);
         ProcessSelectedItem(second, 1);
         AdjustButtons();
+        if ((IsPiece(cards[0]) || IsPiece(cards[1])) && !Progress.BoardHasRoom) ShowText(BoardFullText);
     }
 
     /// <summary>One card from the odds; where they yield none, the fixed coins card of the egg's own rarity.</summary>
@@ -192,6 +193,12 @@ public sealed partial class EggsManager
         }
         else face = FreeFace;
         if (face < faces.Length) faces[face].SetActive(true);
+        if (!taken && IsPiece(cards[index]) && !Progress.BoardHasRoom)
+        {
+            // A piece needs a free slot on the part board: with none, the card is dimmed and takes no press.
+            if (button != null) button.Color = UnavailableTint;
+            if (press != null) press.Interactable = false;
+        }
         return face;
     }
 
@@ -204,7 +211,7 @@ public sealed partial class EggsManager
         if (face == TakenFace || cards[side].Item == null) return;
         if (IsPiece(cards[side]) && !Progress.BoardHasRoom)
         {
-            // A piece needs a slot on the part board; with none free the card stays on offer and nothing is paid.
+            // A piece needs a slot on the part board; with none free the card stays where it is and nothing is paid.
             ShowText(BoardFullText);
             return;
         }
@@ -257,7 +264,6 @@ public sealed partial class EggsManager
         if (!wasFirstClicked)
         {
             AdjustButtons();
-            skipButton?.SetActive(true);
             yield break;
         }
         RemoveFrontEgg();

@@ -51,7 +51,7 @@ public sealed partial class EggsManager : Singleton<EggsManager>
     /// <summary>Moves on from the panel; hidden while an egg is being opened.</summary>
     public GameObject? backCountinue;
 
-    /// <summary>Passes over the rest of the opened egg; shown once one of its cards is taken.</summary>
+    /// <summary>Passes over the rest of the opened egg ("no thanks"); shown with the cards, so the player can always move on.</summary>
     public GameObject? skipButton;
 
     /// <summary>One rarity banner per egg kind; the front egg's shows.</summary>
@@ -266,6 +266,7 @@ public sealed partial class EggsManager : Singleton<EggsManager>
             panel.LocalScale = Vector3.Zero;
             panel.ScaleTo(Vector3.One, PanelScaleSeconds).SetEase(Ease.Linear);
         }
+        skipButton?.SetActive(true);
         if (CurrentEgg != null) AdjustEggUI(CurrentEgg.currentEggChanceScriptable);
     }
 

@@ -247,16 +247,20 @@ public class EggPanelTests
     }
 
     [Fact]
-    public void A_piece_card_waits_while_the_board_is_full_and_nothing_is_paid()
+    public void A_piece_card_is_dimmed_while_the_board_is_full_nothing_is_paid_and_the_egg_can_still_be_passed_over()
     {
         var panel = new EggPanel("0", save: s => s.SetString(SaveKeys.ChestLevelString, "111111111"));
         panel.Rig(EggType.Common, ("Web", 0, 0));
         panel.Crack();
+        Assert.False(panel.Screen.Find(EggPanelBuilder.LeftCardButtonName).GetComponent<SilkRun.Engine.UI.Button>()!.IsInteractable);
         panel.Take(left: true);
+        panel.Manager.OnClickClaimButton(true);
         Assert.Equal(EggsManager.FreeFace, panel.Face(true));
         Assert.Contains(EggsManager.BoardFullText, panel.Texts);
         Assert.Equal("111111111", panel.Progress.PartBoardLevels);
         Assert.Equal(420, panel.Progress.Coins);
+        panel.Skip();
+        Assert.False(panel.IsOpen);
     }
 
     [Fact]
