@@ -240,7 +240,7 @@ public sealed partial class EggsManager
     public void ClickClaim()
     {
         int side = isLeft ? 0 : 1;
-        if (!frontCracked || leaving || (side == 0 ? leftClicked : rightClicked) || cards[side].Item == null) return;
+        if (!frontCracked || leaving || !GameObject.ActiveInHierarchy || (side == 0 ? leftClicked : rightClicked) || cards[side].Item == null) return;
         Claim(side);
     }
 
