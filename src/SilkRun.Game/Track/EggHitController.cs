@@ -51,7 +51,7 @@ public sealed class EggHitController : Component, ITriggerListener
     public int Health;
 
     /// <summary>Hit points of an ordinary block by kind: common, rare, epic, legendary.</summary>
-    public int[] HealthArray = { 2, 3, 4, 6 };
+    public int[] HealthArray = { 2, 3, 3, 4 };
 
     public int currentHealth;
     /// <summary>The shell pieces, each with a rigid body that is kinematic (and may be switched off) until it is knocked off.</summary>

@@ -15,8 +15,8 @@ public sealed class EggBlockPiece : IPieceKind
     public const int MinPieces = 4;
     public const int MaxPieces = 24;
     public const int DefaultPieces = 12;
-    public const int DefaultSpecialHealth = 5;
-    public static readonly int[] DefaultHealth = { 2, 3, 4, 6 };
+    public const int DefaultSpecialHealth = 4;
+    public static readonly int[] DefaultHealth = { 2, 3, 3, 4 };
 
     /// <summary>Half the block's width, kept inside the track.</summary>
     public const float HalfWidth = 1.05f;
