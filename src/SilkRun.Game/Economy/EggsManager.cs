@@ -127,7 +127,7 @@ public sealed partial class EggsManager : Singleton<EggsManager>
     private void LoadEggs()
     {
         Progress.ReadEggQueue(kinds);
-        kinds.Sort(static (a, b) => b.CompareTo(a));
+        SortRarestFirst(kinds);
         for (int i = 0; i < kinds.Count; i++) CreateEgg(kinds[i]);
         loaded = true;
         if (OpennedEggList.Count == 0)
@@ -138,6 +138,22 @@ public sealed partial class EggsManager : Singleton<EggsManager>
         }
         CurrentEgg = OpennedEggList[0];
         AdjustEggTypeUI();
+    }
+
+    /// <summary>Highest kind first; equal kinds keep their order (an insertion sort: a queue holds a handful of eggs).</summary>
+    private static void SortRarestFirst(List<int> queue)
+    {
+        for (int i = 1; i < queue.Count; i++)
+        {
+            int kind = queue[i];
+            int j = i - 1;
+            while (j >= 0 && queue[j] < kind)
+            {
+                queue[j + 1] = queue[j];
+                j--;
+            }
+            queue[j + 1] = kind;
+        }
     }
 
     /// <summary>
