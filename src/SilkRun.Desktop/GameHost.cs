@@ -234,6 +234,8 @@ public sealed class GameHost
         report.coins = progress.Coins;
         report.websBought = progress.WebsBoughtThisSession;
         report.videosWatched = session.Ads.VideosWatched;
+        report.eggsWon = progress.EggsWonThisSession;
+        report.eggsCracked = progress.EggsCrackedThisSession;
         report.level = progress.ShownLevel;
         report.characterLevel = progress.SpiderStage;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);

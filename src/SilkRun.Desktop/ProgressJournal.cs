@@ -1,13 +1,16 @@
 using System.Buffers.Text;
 using SilkRun.Engine.Storage;
 using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
 
 namespace SilkRun.Desktop;
 
 /// <summary>
-/// With --journal FILE: every half second of play, one line "frame level coins" of the progress held in memory,
-/// written straight to the file (no buffer of our own), so that after the process is killed the file tells what
-/// the save should hold at least. The crash test compares the two.
+/// With --journal FILE: every half second of play, one line "frame level coins cracks webs opening" of the progress
+/// held in memory, written straight to the file (no buffer of our own), so that after the process is killed the file
+/// tells what the save should hold at least. The crash test compares the two. Coins also go down when they are spent:
+/// on eggs cracked and webs bought (their counts are on the line), and on an opened egg's second card (the last field
+/// is 1 while an egg is open on the egg panel), so the test knows when fewer coins are not lost progress.
 /// </summary>
 public sealed class ProgressJournal : IDisposable
 {
@@ -27,6 +30,9 @@ public sealed class ProgressJournal : IDisposable
         Append(frame, ref length);
         Append(save.GetInt(SaveKeys.Level), ref length);
         Append(save.GetInt(SaveKeys.Coin), ref length);
+        Append(save.GetInt(SaveKeys.CrackCount), ref length);
+        Append(save.GetInt(SaveKeys.WebBuyCount), ref length);
+        Append(EggsManager.Instance is { IsOpening: true } ? 1 : 0, ref length);
         line[length - 1] = (byte)'\n';
         stream.Write(line, 0, length);
     }

@@ -35,6 +35,10 @@ public sealed class RunReport
     /// <summary>Rewarded videos watched to the end in this run.</summary>
     public int videosWatched { get; set; }
 
+    /// <summary>Eggs won on the track in this run, and eggs cracked on the egg panel.</summary>
+    public int eggsWon { get; set; }
+    public int eggsCracked { get; set; }
+
     /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
     public int shotsFired { get; set; }
 

@@ -3,10 +3,12 @@ namespace SilkRun.Engine.Animation;
 public sealed partial class Animator
 {
     // Parameters need no declaring: an unset one reads as false or 0, as a fresh controller's would.
-    private readonly HashSet<string> triggers = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, bool> bools = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, int> integers = new(StringComparer.Ordinal);
+    // Made with room from the start: a first trigger or parameter set mid-level must not allocate.
+    private const int ParameterRoom = 8;
+    private readonly HashSet<string> triggers = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, bool> bools = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(ParameterRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, int> integers = new(ParameterRoom, StringComparer.Ordinal);
 
     /// <summary>Sets a trigger; it stays set until a transition that tests it is taken, or it is reset.</summary>
     public void SetTrigger(string name) => triggers.Add(name);

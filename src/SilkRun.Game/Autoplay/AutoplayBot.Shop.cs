@@ -92,6 +92,7 @@ public sealed partial class AutoplayBot
     /// <summary>Notes what a press spends of the plan.</summary>
     private void Pressed(Button button)
     {
+        PressedOnEggPanel(button);
         switch (button.Name)
         {
             case BuyButtonName: websToBuy--; break;

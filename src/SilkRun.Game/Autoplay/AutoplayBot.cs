@@ -64,7 +64,7 @@ public sealed partial class AutoplayBot
         {
             button = FindMultiplierButton(out bool waitForNeedle);
             if (waitForNeedle) { if (down) Release(input); return; }
-            button ??= FindShopButton() ?? FindProgressButton();
+            button ??= FindEggButton() ?? FindShopButton() ?? FindProgressButton();
         }
         if (running && TryRunButton(input)) return;
         if (button != null)
@@ -92,6 +92,7 @@ public sealed partial class AutoplayBot
         // Screens are built with the scene, so their buttons are known from the start.
         world.FindAll(buttons, includeInactive: true);
         CollectTrackPieces();
+        CollectEggBlocks();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -195,6 +196,7 @@ public sealed partial class AutoplayBot
         Attract(keys, x, z, ref target, ref best, 0.6f);
         if (best == float.MaxValue) target = 0f;
         PreferGates(x, z, halfWidth, ref target);
+        AimAtEggBlock(z, ref target);
 
         // Steer round the nearest saw ahead that would be in the way.
         for (int pass = 0; pass < 2; pass++)

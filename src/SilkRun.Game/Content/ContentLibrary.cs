@@ -76,7 +76,14 @@ public sealed class ContentLibrary
         CombatContent.Load(root);
         FinaleContent.Load(root);
         SpiderContent.Load(root);
-        return new ContentLibrary(root, movement, levels, ListAssets.Load(root));
+        // The egg data too, and every egg block's odds must be there.
+        var eggs = EggContent.Load(root);
+        foreach (var level in levels)
+            if (eggs.MissingBlockOdds(level) is { } missing) throw new ContentException(missing);
+        var lists = ListAssets.Load(root);
+        if (lists.CrackPrice == null)
+            throw new ContentException($"{DisplayName(root, Path.Combine(root, DataFolder, ListAssets.Folder, ListAssets.CrackPriceName + ".json"))}: the egg crack price list (an {nameof(UpgradePriceScriptable)}) is missing.");
+        return new ContentLibrary(root, movement, levels, lists);
     }
 
     public static MovementData LoadMovement(string file) => ParseMovement(ReadText(file), Path.GetFileName(file));

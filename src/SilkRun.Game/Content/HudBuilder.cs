@@ -72,6 +72,8 @@ public static class HudBuilder
         tutorial.GameObject.SetActive(false);
 
         BuildCameraCanvas(world);
+        EggPanelBuilder.Build(world, lists.CrackPrice, EggContent.For(world));
+        EggPanelBuilder.BuildCollectedEggs(world, root);
         EndScreensBuilder.Build(world, hud);
         hud.WinUI = WinScreenBuilder.Build(world, coinIcon.RectTransform!);
         return hud;

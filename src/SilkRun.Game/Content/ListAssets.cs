@@ -17,6 +17,9 @@ public sealed class ListAssets
     /// <summary>The web price of the main screen's shop.</summary>
     public const string WebPriceName = "WebPrice";
 
+    /// <summary>The egg panel's crack price, by the number of eggs cracked.</summary>
+    public const string CrackPriceName = "CrackPrice";
+
     private readonly List<ListFile> files;
 
     private ListAssets(List<ListFile> files) => this.files = files;
@@ -24,6 +27,9 @@ public sealed class ListAssets
     public IReadOnlyList<ListFile> Files => files;
 
     public ItemPriceScriptable WebPrice => Get<ItemPriceScriptable>(WebPriceName)!;
+
+    /// <summary>The crack prices; the game's content must have them (<see cref="ContentLibrary.Load"/> checks), a folder of lists alone need not.</summary>
+    public UpgradePriceScriptable? CrackPrice => Get<UpgradePriceScriptable>(CrackPriceName);
 
     /// <summary>The list of that name and kind, or null when the content has none.</summary>
     public T? Get<T>(string name) where T : ListAsset

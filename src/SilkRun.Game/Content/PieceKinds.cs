@@ -24,6 +24,7 @@ public static class PieceKinds
         Add(new BandPiece());
         Add(new ConveyorPiece());
         Add(new PipePiece());
+        Add(new EggBlockPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

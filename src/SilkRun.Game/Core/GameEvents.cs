@@ -1,3 +1,4 @@
+using System.Numerics;
 using SilkRun.Engine.Events;
 using SilkRun.Engine.Scene;
 
@@ -5,6 +6,9 @@ namespace SilkRun.Game.Core;
 
 /// <summary>A floating text for a stat change or a reward: green when good news, red otherwise.</summary>
 public readonly record struct FloatingText(string Text, bool IsPositive, float StartY);
+
+/// <summary>A won egg has gone from the track: where it was last seen (a world point) and its kind (0–4).</summary>
+public readonly record struct EggClaim(Vector3 Position, int Kind);
 
 /// <summary>
 /// What one part of the game tells a part above it. The game's subsystems call only downwards (see
@@ -74,4 +78,10 @@ public sealed class GameEvents
     /// only. The spider's body listens.
     /// </summary>
     public Signal<int> BodyUpgradeWon { get; } = new();
+
+    /// <summary>A won egg shrank away on the spider; the collected-eggs display flies its icon in.</summary>
+    public Signal<EggClaim> EggClaimed { get; } = new();
+
+    /// <summary>A piece was put on the part board from outside the board (an egg's reward); the web shop checks its room again.</summary>
+    public Signal PartBoardChanged { get; } = new();
 }

@@ -48,24 +48,34 @@ public sealed partial class Progress
     /// <summary>The first empty slot of the stored part board, or -1 when every slot holds a piece.</summary>
     public int FirstEmptyBoardSlot() => PartBoardLevels.IndexOf('0');
 
+    /// <summary>Whether the part board has room for one more piece: every piece bought or won checks this first.</summary>
+    public bool BoardHasRoom => FirstEmptyBoardSlot() >= 0;
+
+    /// <summary>The highest level index a board slot can hold: its stored digit is the level index + 1.</summary>
+    public const int HighestBoardLevel = 8;
+
     /// <summary>
-    /// Stores a new lowest-level web in the first empty slot of the part board, as the board itself would; false (and
-    /// nothing stored) when the board is full. A character that is not a digit counts as a taken slot.
+    /// Stores a new piece of level index <paramref name="levelIndex"/> (0 = the lowest; kept within 0–8, what one digit
+    /// holds) in the first empty slot of the part board, a web when <paramref name="isWeb"/>, as the board itself would;
+    /// false (and nothing stored) when the board is full. A character that is not a digit counts as a taken slot.
     /// </summary>
-    public bool StoreWebPiece()
+    public bool StoreBoardPiece(int levelIndex, bool isWeb)
     {
         int slot = FirstEmptyBoardSlot();
         if (slot < 0) return false;
         var levels = PartBoardLevels.ToCharArray();
-        levels[slot] = '1';
+        levels[slot] = (char)('1' + Math.Clamp(levelIndex, 0, HighestBoardLevel));
         string webs = PartBoardWebs;
         if (webs.Length <= slot) webs = webs.PadRight(levels.Length, '0');
         var flags = webs.ToCharArray();
-        flags[slot] = '1';
+        flags[slot] = isWeb ? '1' : '0';
         Store.SetString(SaveKeys.ChestLevelString, new string(levels));
         Store.SetString(SaveKeys.ChestLevelWebString, new string(flags));
         return true;
     }
+
+    /// <summary>A bought web: a new lowest-level web on the part board (false when the board is full).</summary>
+    public bool StoreWebPiece() => StoreBoardPiece(0, isWeb: true);
 
     // ---- Rewarded videos ----
 

@@ -27,11 +27,19 @@ public static class SpriteNames
     public const string ButtonGreen = "button_green";
     public const string ButtonOrange = "button_orange";
     public const string ButtonBlue = "button_blue";
+    public const string ButtonPurple = "button_purple";
+    public const string ButtonGrey = "button_grey";
+    public const string ButtonRed = "button_red";
+    public const string Panel = "panel";
+    public const string Pill = "pill";
+    public const string Circle = "circle";
+    public const string Check = "check";
+    public const string CrackIcon = "icon_crack";
+    public const string EggRim = "egg_rim";
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
     public const string BarFrame = "bar_frame";
     public const string BarFill = "bar_fill";
-    public const string Circle = "circle";
 
     /// <summary>Egg pictures by egg kind value (common, rare, epic, legendary, special).</summary>
     public static readonly IReadOnlyList<string> Eggs = new[] { "egg_common", "egg_rare", "egg_epic", "egg_legendary", "egg_special" };
@@ -47,6 +55,9 @@ public static class SpriteNames
     public static string Badge(int level) => Numbered("badge_", level, MaxLevel);
 
     public static string Web(int level) => Numbered("web_", level, MaxLevel);
+
+    /// <summary>The body-part box of a piece level (counted from 1).</summary>
+    public static string PartBox(int level) => Numbered("part_box_", level, MaxLevel);
 
     /// <summary>The coffin of a stored coffin level (0 to 6).</summary>
     public static string Coffin(int storedLevel) => Numbered("coffin_", storedLevel + 1, CoffinLevels);
@@ -69,6 +80,7 @@ public static class SpriteNames
         {
             yield return Badge(level);
             yield return Web(level);
+            yield return PartBox(level);
         }
         for (int level = 0; level < CoffinLevels; level++) yield return Coffin(level);
         for (int stage = 0; stage < SpiderStages; stage++)

@@ -84,7 +84,7 @@ public sealed partial class GameUI
     /// Whether the part board has room for one more web: the one check every web purchase passes before it charges or
     /// counts anything. Until the board is on the meta screen it reads the board as stored.
     /// </summary>
-    private bool HasRoomForWeb() => Progress.FirstEmptyBoardSlot() >= 0;
+    private bool HasRoomForWeb() => Progress.BoardHasRoom;
 
     /// <summary>One web bought: counted (which moves the price on) and put on the board.</summary>
     private bool GiveWeb()

@@ -6,6 +6,7 @@ using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
 using SilkRun.Game.Runner;
 
 namespace SilkRun.Game.UI;
@@ -53,6 +54,7 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         events.KeyPicked.Listen(this, ShowKeyClaim);
         events.ChestStretch.Listen(this, OnChestStretch);
         events.FlyArea.Listen(this, OnFlyArea);
+        events.PartBoardChanged.Listen(this, AdjustBuyButton);
     }
 
     protected override void OnEnable() => RecordRunButtonPlaces();
@@ -91,10 +93,11 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         AdjustCoin();
     }
 
-    /// <summary>Shows the balance and what the buy button can do with it.</summary>
+    /// <summary>Shows the balance, and what the egg panel's crack control and the buy button can do with it.</summary>
     public void AdjustCoin()
     {
         coinText?.SetNumber(Progress.Coins);
+        EggsManager.Instance?.AdjustEggTypeUI();
         AdjustBuyButton();
     }
 

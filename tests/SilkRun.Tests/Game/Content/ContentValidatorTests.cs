@@ -58,7 +58,7 @@ public sealed class ContentValidatorTests : IDisposable
         { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
             "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
         { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
-            "content/levels/level02.json: pieces[1]: field \"kind\" = \"sawblade\" is not a piece kind" },
+            "content/levels/level02.json: pieces[2]: field \"kind\" = \"sawblade\" is not a piece kind" },
         { "levels/level04.json", "\"name\": \"第四关\"", "\"name\": \"第五关\"",
             "content/levels/level05.json: level: field \"name\" = \"第五关\" is the name of content/levels/level04.json too" },
         { "data/ShootCurves.json", "\"value\": 0.4,", "\"value\": -0.4,",
@@ -69,17 +69,17 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/CharacterData.json: not valid JSON (line 8" },
         // An enemy spider close in front of a gate pair: its webs would fly back into the gates and change them.
         { "levels/level02.json", "{ \"kind\": \"enemySpider\", \"x\": 0, \"z\": 100 }", "{ \"kind\": \"enemySpider\", \"x\": 0, \"z\": 70 }",
-            "content/levels/level02.json: pieces[26] (enemySpider): field \"range\" sends its webs 20 units back down the track, onto the gates of pieces[3] at z 60;" },
+            "content/levels/level02.json: pieces[27] (enemySpider): field \"range\" sends its webs 20 units back down the track, onto the gates of pieces[4] at z 60;" },
         { "data/FinalData.json", "\"healthArray\": [2, 2, 3, 4, 5, 7]", "\"healthArray\": [2, 3]",
             "content/data/FinalData.json: stages[0]: field \"healthArray\" lists 2 entries; the corridor has 6 pieces (maxIndex)" },
         { "data/FinalData.json", "\"healthArray\": [2, 2, 3, 4, 5, 7]", "\"healthArray\": [2, 2, 0, 4, 5, 7]",
             "content/data/FinalData.json: stages[0]: field \"healthArray[2]\" = 0 is a nest of 0 hit points; a nest has 1 to 999." },
         { "levels/level02.json", "\"count\": 6, \"radius\": 1.5, \"health\": 1,", "\"count\": 6, \"radius\": 1.5, \"health\": 0,",
-            "content/levels/level02.json: pieces[10] (crowd): field \"health\" = 0 is out of range (1 to 100000)." },
+            "content/levels/level02.json: pieces[11] (crowd): field \"health\" = 0 is out of range (1 to 100000)." },
         { "levels/level06.json", "{ \"kind\": \"conveyor\", \"z\": 104, \"length\": 68 },", "",
-            "content/levels/level06.json: pieces[11] (crowd): field \"z\" = 114: no conveyor runs beside the crowd" },
+            "content/levels/level06.json: pieces[12] (crowd): field \"z\" = 114: no conveyor runs beside the crowd" },
         { "levels/level04.json", "{ \"kind\": \"pipe\", \"z\": 142, \"totalHealth\": 20 }", "{ \"kind\": \"pipe\", \"z\": 148, \"totalHealth\": 20 }",
-            "content/levels/level04.json: pieces[9] (pipe): field \"z\" = 148 puts its doors in a row with the gatePair of pieces[13] at z 150" },
+            "content/levels/level04.json: pieces[11] (pipe): field \"z\" = 148 puts its doors in a row with the gatePair of pieces[15] at z 150" },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
         { "data/EvolveMeter.json", "\"spider_3_1\", \"spider_3_2\", \"spider_3_3\"", "\"spider_3_1\", \"spider_3_2\"",
@@ -90,6 +90,16 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/CharacterData.json: stages[1]: field \"skins\" lists 2 entries; it needs 3, one for each look of the evolve meter (content/data/EvolveMeter.json: \"maxValues\")." },
         { "data/SpiderBody.json", "1.16, 1.18]", "1.16]",
             "content/data/SpiderBody.json: SpiderBody: field \"legScale\" lists 9 scales; it needs 10, one for each leg level from 0 (the default leg) to 9." },
+        { "data/eggs/odds/Rare.json", "{ \"EggType\": \"Common\", \"Probability\": 40 }", "{ \"EggType\": \"Common\", \"Probability\": 41 }",
+            "content/data/eggs/odds/Rare.json: Rare odds: field \"EggProbabilities\" adds up to 101; its shares must add up to 100." },
+        { "data/eggs/odds/Rare.json", "{ \"eggItemData\": \"Income\", \"levelRange\": [0, 0], \"weight\": 0.15 }", "{ \"eggItemData\": \"Income\", \"levelRange\": [0, 0], \"weight\": 0.25 }",
+            "content/data/eggs/odds/Rare.json: Common table: field \"LevelledItems[0].weightedLootItems\" adds up to 1.1; its shares must add up to 1." },
+        { "data/eggs/blocks/Rich.json", "\"Probability\": 40", "\"Probability\": 30",
+            "content/data/eggs/blocks/Rich.json: Rich: field \"EggProbabilities\" adds up to 90; its shares must add up to 100." },
+        { "data/eggs/odds/Common.json", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 0], \"weight\": 0.2 }", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 4], \"weight\": 0.2 }",
+            "content/data/eggs/odds/Common.json: LevelledItems[0] (Common table).weightedLootItems[1]: field \"levelRange\" reaches level 4, but the reward \"Rate\" has pictures and amounts for levels 0 to 3." },
+        { "levels/level02.json", "\"odds\": \"Starter\" }", "\"odds\": \"Startr\" }",
+            "content/levels/level02.json: pieces[1] (eggBlock): field \"odds\" = \"Startr\" names no egg-block odds of data/eggs/blocks (known: Rich, Starter, Treasure)." },
     };
 
     [Theory]
@@ -120,8 +130,8 @@ public sealed class ContentValidatorTests : IDisposable
 
         Assert.Contains("content/levels: level scenes: there are 6 level scenes; the level cycle needs at least 7, since after the last it goes on from the seventh.", lines);
         Assert.Contains("content/data/loot/mouthData.json: the file is empty.", lines);
-        Assert.Contains("content/levels/level02.json: pieces[1] (saw): field \"x\" = 20 is out of range (-4 to 4).", lines);
-        Assert.Contains("content/levels/level02.json: pieces[9] (pet): field \"x\" is missing.", lines);
+        Assert.Contains("content/levels/level02.json: pieces[2] (saw): field \"x\" = 20 is out of range (-4 to 4).", lines);
+        Assert.Contains("content/levels/level02.json: pieces[10] (pet): field \"x\" is missing.", lines);
         Assert.Equal(lines.Length, lines.Distinct().Count());
         Assert.StartsWith("Content check failed with 4 problems", lines[^1]);
     }
@@ -139,6 +149,25 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Equal(Program.RefusedExitCode, exit);
         Assert.Equal("content/data/loot/mouthData.json: mouthData: field \"itemSprites[2]\" = \"mouth_3\" is not a sprite the game can draw.", lines[0]);
         Assert.DoesNotContain("not checked", lines[^1]);
+    }
+
+    [Fact]
+    public void A_rarity_the_card_odds_can_draw_needs_a_table_of_two_entries_or_more()
+    {
+        CopyShipped();
+        File.WriteAllText(Path.Combine(copy, "data", "eggs", "odds", "Common.json"), """
+            {
+              "EggProbabilities": [ { "EggType": "Common", "Probability": 60 }, { "EggType": "Rare", "Probability": 40 }, { "EggType": "Epic", "Probability": 0 } ],
+              "LevelledItems": [ { "weightedLootItems": [ { "eggItemData": "Money", "levelRange": [0, 0], "weight": 1 } ] } ]
+            }
+            """);
+
+        var (_, lines) = Validate(copy);
+
+        Assert.Contains("content/data/eggs/odds/Common.json: Common odds: field \"LevelledItems\" gives the Common table 1 entry, but the odds draw it 60 % of the time; a table that can be drawn needs at least 2, so the two cards can differ.", lines);
+        Assert.Contains(lines, l => l.StartsWith("content/data/eggs/odds/Common.json: Common odds: field \"LevelledItems\" gives the Rare table 0 entries", StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("Epic table", StringComparison.Ordinal));
+        Assert.StartsWith("Content check failed with 2 problems", lines[^1]);
     }
 
     private sealed class OddsCheck : IContentCheck

@@ -24,6 +24,13 @@ public sealed class MainScreen
         Frames(2);
     }
 
+    /// <summary>A session started elsewhere (on a save of its own), once its level's screens have taken their first frame.</summary>
+    public MainScreen(GameSession session)
+    {
+        Session = session;
+        Frames(2);
+    }
+
     public GameSession Session { get; }
     public SilkRun.Engine.Scene.World World => Session.World;
     public Progress Progress => Session.Progress;
