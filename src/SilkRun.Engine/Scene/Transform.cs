@@ -23,7 +23,10 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped on every change of this transform or an ancestor; the renderer uses it to skip unchanged objects.</summary>
+    /// <summary>
+    /// Bumped by every change of this transform, and by a change of an ancestor since its world values were last
+    /// read: a cached value computed from the world values is current while the version is the same.
+    /// </summary>
     public int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
@@ -172,10 +175,14 @@ public sealed class Transform
         Rotation = Rotations.LookRotation(direction, up);
     }
 
+    /// <summary>
+    /// Marks this transform and its subtree for a refresh. A clean transform always has clean ancestors (a
+    /// refresh goes through the parent first), so a dirty one has a dirty subtree already: the walk stops there.
+    /// </summary>
     private void MarkDirty()
     {
         Version++;
-        if (worldDirty) { MarkChildrenDirty(); return; }
+        if (worldDirty) return;
         worldDirty = true;
         MarkChildrenDirty();
     }
@@ -185,6 +192,7 @@ public sealed class Transform
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if (child.worldDirty) continue;
             child.Version++;
             child.worldDirty = true;
             child.MarkChildrenDirty();
@@ -194,7 +202,14 @@ public sealed class Transform
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position below.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        Vector3 s = localScale, p = localPosition;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
         if (Parent == null)
         {
             worldMatrix = local;
