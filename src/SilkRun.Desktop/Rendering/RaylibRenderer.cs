@@ -199,6 +199,8 @@ public sealed class RaylibRenderer : IDisposable
     {
         ui.TargetWidth = width;
         ui.TargetHeight = height;
+        world.BeforeDraw();
+        overlay?.BeforeDraw();
         var sky = world.Render.Sky;
         Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));

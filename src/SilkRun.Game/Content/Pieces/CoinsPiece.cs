@@ -43,6 +43,7 @@ public sealed class CoinsPiece : IPieceKind
             var spinner = coin.AddComponent<Spinner>();
             spinner.DegreesPerSecond = new Vector3(0, 180, 0);
             spinner.PhaseDegrees = i * 25f;
+            spinner.PictureOnly = true;
             var collider = coin.AddComponent<SphereCollider>();
             collider.Radius = 0.6f;
             collider.IsTrigger = true;
