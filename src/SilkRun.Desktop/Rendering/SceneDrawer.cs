@@ -118,7 +118,7 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < effects.Count; i++)
             if (LayerMask.Contains(mask, effects[i].GameObject.Layer)) particles.Draw(effects[i], this);
 
-        FrameLighting lighting = Lighting(settings, light, cameraPosition);
+        FrameLighting lighting = Lighting(settings, light, cameraPosition, forward);
         queue.Draw(lighting, time);
         ui.DrawWorldCanvases(world, mask);
         ui.DrawCameraCanvases(world, camera);
@@ -227,7 +227,7 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>The scene's light, ambient and fog for a camera, in render space.</summary>
-    public static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition)
+    public static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition, Vector3 cameraForward)
     {
         Vector3 direction = -Vector3.UnitY;
         Vector3 colour = Vector3.Zero;
@@ -240,7 +240,7 @@ internal sealed class SceneDrawer : IDisposable
         if (settings.FogEnabled)
             fogRange = new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f));
         return new FrameLighting(direction, colour, ColourConversion.ToVector3(settings.AmbientColor),
-            RenderSpace.Point(cameraPosition), ColourConversion.ToVector3(settings.FogColor), fogRange);
+            RenderSpace.Point(cameraPosition), RenderSpace.Direction(cameraForward), ColourConversion.ToVector3(settings.FogColor), fogRange);
     }
 
     /// <summary>A fog range that never fogs, for views with no fog.</summary>
