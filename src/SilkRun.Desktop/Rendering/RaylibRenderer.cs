@@ -11,7 +11,7 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// The game's window: reads the mouse and keys into the input state and draws a world each frame from its
-/// scene graph and UI model — sky, then the 3D view, then the screen canvases. It holds no game state, so
+/// scene graph and UI model — the 3D view with the sky behind it, then the screen canvases. It holds no game state, so
 /// drawing the same world twice gives the same picture.
 /// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also waits out the
 /// rest of the frame at the target rate and then collects the window's events for the next <see cref="ReadInput"/>).
@@ -201,10 +201,8 @@ public sealed class RaylibRenderer : IDisposable
         ui.TargetHeight = height;
         world.BeforeDraw();
         overlay?.BeforeDraw();
-        var sky = world.Render.Sky;
-        Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
-        scene.Draw(world, width / (float)Math.Max(1, height), ui);
+        Raylib.ClearBackground(ColourConversion.ToColor(world.Render.Sky.Horizon));
+        scene.Draw(world, width / (float)Math.Max(1, height), ui, width, height);
         ui.DrawScreenCanvases(world);
         if (overlay != null) ui.DrawScreenCanvases(overlay);
     }
