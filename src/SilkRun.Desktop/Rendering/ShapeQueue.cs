@@ -129,6 +129,10 @@ internal sealed class ShapeQueue : IDisposable
     /// <summary>Draws and forgets the solid shapes: near to far, the big ones last, then outlines.</summary>
     public void DrawSolid(in FrameLighting lighting, float time)
     {
+        // Solid shapes replace what is behind them: no blending, so no read of the colour under every pixel
+        // (rlgl sets the blend state at once, so the batch it holds goes out first).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         plainShader.Begin(lighting);
         for (int i = 0; i < plain.Length; i++) plain[i].DrawSortedAndClear();
         if (surfaceCount > 0 || outlineCount > 0)
@@ -138,15 +142,19 @@ internal sealed class ShapeQueue : IDisposable
                 for (int i = 0; i < surfaces.Length; i++) surfaces[i].DrawSortedAndClear();
             if (outlineCount > 0)
             {
+                // An outline colour may be see-through: outlines blend.
+                Rlgl.EnableColorBlend();
                 Rlgl.SetCullFace(CullFront);
                 for (int i = 0; i < outlines.Length; i++) outlines[i].DrawAndClear();
                 Rlgl.SetCullFace(CullBack);
+                Rlgl.DisableColorBlend();
             }
             surfaceShader.End();
             plainShader.Use();
         }
         for (int i = 0; i < backdrop.Length; i++) backdrop[i].DrawSortedAndClear();
         plainShader.End();
+        Rlgl.EnableColorBlend();
         surfaceCount = 0;
         outlineCount = 0;
     }
