@@ -3,14 +3,15 @@ using SilkRun.Game.Session;
 namespace SilkRun.Desktop;
 
 /// <summary>
-/// The headless benchmark: 60 simulated seconds of autoplay from the second level (the first that starts
-/// from the meta screen), with progress kept in memory, timed on the wall clock.
+/// The headless benchmark: simulated seconds of autoplay (60 unless --seconds says) on one level, the second
+/// unless --level says (the first that starts from the meta screen), played again each time it is won, with
+/// progress kept in memory, timed on the wall clock.
 /// </summary>
 public static class Benchmark
 {
     public static int Run(CommandLine options)
     {
-        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "" };
+        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "", HoldLevel = true };
         // One throwaway run warms the JIT so the timed run measures the game, not the compiler.
         var warm = run with { Seconds = 5f };
         RunOnce(warm);
