@@ -5,15 +5,16 @@ namespace SilkRun.Desktop;
 /// <summary>
 /// The headless benchmark: simulated seconds of autoplay (60 unless --seconds says) on one level, the second
 /// unless --level says (the first that starts from the meta screen), played again each time it is won, with
-/// progress kept in memory, timed on the wall clock.
+/// progress kept in memory (or in a save file under --save-dir, the warm-up's in a folder of its own), timed on
+/// the wall clock.
 /// </summary>
 public static class Benchmark
 {
     public static int Run(CommandLine options)
     {
-        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "", HoldLevel = true };
+        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = options.SaveDir ?? "", HoldLevel = true };
         // One throwaway run warms the JIT so the timed run measures the game, not the compiler.
-        var warm = run with { Seconds = 5f };
+        var warm = run with { Seconds = 5f, SaveDir = run.SaveDir == "" ? "" : Path.Combine(run.SaveDir, "warm-up") };
         RunOnce(warm);
         var report = RunOnce(run);
         Console.WriteLine(report.ToJson());
@@ -23,7 +24,7 @@ public static class Benchmark
 
     private static RunReport RunOnce(CommandLine options)
     {
-        var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = options.Level, Seed = options.Seed, ContentFolder = options.Content });
+        var session = GameSession.Start(new GameOptions { SaveFolder = options.SaveDir, StartLevel = options.Level, Seed = options.Seed, ContentFolder = options.Content });
         var host = new GameHost(options, session);
         host.RunHeadless();
         return host.Finish(null);
