@@ -92,10 +92,13 @@ public static class Program
 
         InputRecording? replay = null;
         ContentLibrary content;
+        Task<Rendering.RendererAssets>? assets = null;
         try
         {
             if (options.Replay != null) replay = InputRecording.Read(options.Replay);
             string root = ContentLibrary.Locate(options.Content);
+            // The font and the pictures are baked on worker threads while the content loads and the window opens.
+            if (!options.Headless) assets = Rendering.RendererAssets.Prepare(root);
             content = ContentLibrary.Load(root);
             if (replay != null && ContentHash.Of(root) is var hash && hash != replay.ContentHash)
                 throw new RecordingException($"{options.Replay} was recorded with content {Short(replay.ContentHash)}, but this build's content is {Short(hash)}; a replay needs the content it was recorded with.");
@@ -136,7 +139,7 @@ public static class Program
             }
             else
             {
-                renderer = OpenWindow(options, session, log, out var window);
+                renderer = OpenWindow(options, session, assets, log, out var window);
                 using (window)
                 {
                     session.World.MakeCurrent();
@@ -193,13 +196,14 @@ public static class Program
     /// The window at the size it was left at (or asked for), with the sound, pause and full screen around the game;
     /// the window's settings are written beside the save when the window session ends.
     /// </summary>
-    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, GameSession session, Action<string> log, out Window.WindowSession window)
+    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, GameSession session, Task<Rendering.RendererAssets>? assets, Action<string> log,
+        out Window.WindowSession window)
     {
         if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
         string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
         var settings = Window.WindowSettings.Load(folder, log);
         if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
-        var renderer = new Rendering.RaylibRenderer(session.Content.Root, settings.WindowWidth, settings.WindowHeight, "SilkRun");
+        var renderer = new Rendering.RaylibRenderer(session.Content.Root, settings.WindowWidth, settings.WindowHeight, "SilkRun", assets: assets);
         renderer.SetTargetFps(60);
         // Nobody at the keyboard for the bot, the monkey or a replay: losing the focus must not pause them.
         bool player = !options.Autoplay && !options.Monkey && options.Replay == null;

@@ -18,8 +18,6 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const string FontFile = "fonts/SilkRunSans.otf";
-
     private readonly FontAtlas font;
     private readonly SpriteAtlas sprites;
     private readonly ShapeMeshes meshes;
@@ -38,7 +36,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
     /// <param name="antialias">4× multisampling: smoother edges, but it doubles the frame time under software GL.</param>
     /// <param name="hidden">No visible window (drawing off screen only, as the picture sheet does).</param>
-    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false)
+    /// <param name="assets">The font and sprite sheet, started with <see cref="RendererAssets.Prepare"/> before the window opened; made here when null.</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false,
+        Task<RendererAssets>? assets = null)
     {
         var flags = antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -53,9 +53,9 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetTargetFPS(0);
         try
         {
-            int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
-            font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
-            sprites = new SpriteAtlas(LoadCatalog(contentFolder));
+            var baked = (assets ?? RendererAssets.Prepare(contentFolder)).GetAwaiter().GetResult();
+            font = new FontAtlas(baked.Font);
+            sprites = new SpriteAtlas(baked.Sprites);
             meshes = new ShapeMeshes();
             plainShader = new InstancedShader();
             surfaceShader = new SurfaceShader();
@@ -72,19 +72,6 @@ public sealed class RaylibRenderer : IDisposable
         {
             Raylib.CloseWindow();
             throw;
-        }
-    }
-
-    /// <summary>The content's pictures; a broken picture file stops the start with its own message, like a broken level.</summary>
-    private static SpriteCatalog LoadCatalog(string contentFolder)
-    {
-        try
-        {
-            return SpriteCatalog.ForContent(contentFolder);
-        }
-        catch (PictureFileException e)
-        {
-            throw new ContentException(e.Message, e);
         }
     }
 
