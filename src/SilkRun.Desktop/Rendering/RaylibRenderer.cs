@@ -26,7 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly ModelViewDrawer modelViews;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
-    private readonly InputReader input = new();
+    private readonly InputReader input;
     private readonly FramePacer pacer = new();
     private readonly Action pollEvents;
     private World? lastWorld;
@@ -54,6 +54,7 @@ public sealed class RaylibRenderer : IDisposable
         try
         {
             var baked = (assets ?? RendererAssets.Prepare(contentFolder)).GetAwaiter().GetResult();
+            input = new InputReader(baked.ButtonWatch);
             font = new FontAtlas(baked.Font);
             sprites = new SpriteAtlas(baked.Sprites);
             meshes = new ShapeMeshes();
