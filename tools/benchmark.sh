@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # The performance figures of every level, in one table:
 #   headless  simulated seconds per wall second over HEADLESS_SECONDS (600) of autoplay on the level, played
-#             again each time it is won, with a save file; managed bytes per steady frame; bytes per level load
+#             again each time it is won (progress in memory); then the same with a save file: managed bytes
+#             per steady frame and per level load
 #   windowed  frame work (update and drawing, swap included) at 540 x 960 and 1080 x 1920 under Xvfb's software
 #             GL: median, 99th percentile and worst frame once the level runs, bytes per frame, time to the
 #             first frame; beside it the bare Raylib loop (shared/tools/raylib-baseline) measured in the same run
@@ -27,11 +28,12 @@ screen="-screen 0 1280x2048x24"
 dotnet build src/SilkRun.Desktop -c Release --nologo -v q >/dev/null
 game="src/SilkRun.Desktop/bin/Release/net10.0/SilkRun.Desktop.dll"
 
-echo "== headless: $headless_seconds simulated seconds on each level"
+echo "== headless: $headless_seconds simulated seconds on each level, in memory (speed), then with a save file (garbage)"
 for level in $levels; do
+  dotnet "$game" --benchmark --level "$level" --seconds "$headless_seconds" --report "$out/headless-$level.json" >/dev/null
   rm -rf "$out/save-headless-$level"
   dotnet "$game" --benchmark --level "$level" --seconds "$headless_seconds" --save-dir "$out/save-headless-$level" \
-    --report "$out/headless-$level.json" >/dev/null
+    --report "$out/headless-saved-$level.json" >/dev/null
   echo "level $level done"
 done
 
@@ -83,9 +85,10 @@ for size in sizes:
 print(head)
 print("-" * len(head))
 for level in levels:
-    h = load(f"{out}/headless-{level}.json")
+    h, saved = load(f"{out}/headless-{level}.json"), load(f"{out}/headless-saved-{level}.json")
     line = f"{level:>5} | "
-    line += f"{h['speedFactor']:>8.0f}× {h['allocatedBytesPerFrame']:>7.2f} {h['levelLoadAllocatedBytes'] / 1024:>7.0f}" if h else f"{'-':>9} {'-':>7} {'-':>7}"
+    line += f"{h['speedFactor']:>8.0f}×" if h else f"{'-':>9}"
+    line += f" {saved['allocatedBytesPerFrame']:>7.2f} {saved['levelLoadAllocatedBytes'] / 1024:>7.0f}" if saved else f" {'-':>7} {'-':>7}"
     for size in sizes:
         w = load(f"{out}/windowed-{size}-{level}.json")
         if w and w.get("frameTimeMedianMs") is not None:
@@ -99,7 +102,7 @@ for size in sizes:
     if size in bare:
         print(f"bare Raylib loop at {size} (300 cubes, 40 spheres, 20 texts as meshes; median of {bare[size][2]} runs): "
               f"median {bare[size][0]:.2f} ms, p99 {bare[size][1]:.2f} ms")
-print("times in ms; headless: simulated over wall time; windowed: work per frame once the level runs (scene loads apart);"
-      " first: process start to the first frame on screen")
+print("times in ms; headless: simulated over wall time (in memory), B/frame and load KB with a save file; windowed: work per"
+      " frame once the level runs (scene loads apart), B/frame with a save file; first: process start to the first frame on screen")
 print(f"reports: {out}")
 PY
