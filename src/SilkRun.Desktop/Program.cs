@@ -93,12 +93,14 @@ public static class Program
         InputRecording? replay = null;
         ContentLibrary content;
         Task<Rendering.RendererAssets>? assets = null;
+        // Asked once, early: without a display there is nothing to prepare a window for (it is said after the content checks).
+        string? noDisplay = options.Headless ? null : Window.DisplayProbe.WhyNoDisplay();
         try
         {
             if (options.Replay != null) replay = InputRecording.Read(options.Replay);
             string root = ContentLibrary.Locate(options.Content);
             // The font and the pictures are baked on worker threads while the content loads and the window opens.
-            if (!options.Headless) assets = Rendering.RendererAssets.Prepare(root);
+            if (!options.Headless && noDisplay == null) assets = Rendering.RendererAssets.Prepare(root);
             content = ContentLibrary.Load(root);
             if (replay != null && ContentHash.Of(root) is var hash && hash != replay.ContentHash)
                 throw new RecordingException($"{options.Replay} was recorded with content {Short(replay.ContentHash)}, but this build's content is {Short(hash)}; a replay needs the content it was recorded with.");
@@ -134,6 +136,7 @@ public static class Program
             if (options.Headless) session = GameSession.Start(content, save, gameOptions);
             else
             {
+                if (noDisplay != null) throw new Window.StartupException(noDisplay);
                 // The window opens while the game session is put together on a worker thread, and the warm-up starts from there.
                 var starting = Task.Run(() =>
                 {
@@ -213,13 +216,12 @@ public static class Program
     }
 
     /// <summary>
-    /// The window at the size it was left at (or asked for), with the sound, pause and full screen around the game;
-    /// the window's settings are written beside the save when the window session ends.
+    /// The window (once the display has been found) at the size it was left at (or asked for), with the sound, pause
+    /// and full screen around the game; the window's settings are written beside the save when the window session ends.
     /// </summary>
     private static Rendering.RaylibRenderer OpenWindow(CommandLine options, string contentRoot, SaveStore save, Task<Rendering.RendererAssets>? assets,
         Action<string> log, out Window.WindowSession window)
     {
-        if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
         string? folder = save.FilePath is string file ? Path.GetDirectoryName(file) : null;
         var settings = Window.WindowSettings.Load(folder, log);
         if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
