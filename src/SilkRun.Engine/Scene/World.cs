@@ -134,6 +134,8 @@ public sealed partial class World
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Cameras.Update(Clock.DeltaTime);
         RunLateUpdates();
+        // Drawing may never come (headless): destroyed draw hooks are let go here too.
+        drawUpdatables.Sweep();
         SweepObjects();
         Save.FlushAtMostEvery(SaveInterval, Clock.RealTimeSinceStartup);
         Scenes.ProcessPendingLoad();
