@@ -3,8 +3,10 @@ using SilkRun.Game.Session;
 namespace SilkRun.Desktop;
 
 /// <summary>
-/// The headless benchmark: 60 simulated seconds of autoplay from the second level (the first that starts
-/// from the meta screen), with progress kept in memory, timed on the wall clock.
+/// The headless benchmark: simulated seconds of autoplay (60 unless --seconds says) on one level, the second
+/// unless --level says (the first that starts from the meta screen), played again each time it is won, with
+/// progress kept in memory (or in a save file under --save-dir, the warm-up's in a folder of its own), timed on
+/// the wall clock.
 /// </summary>
 public static class Benchmark
 {
@@ -12,10 +14,10 @@ public static class Benchmark
 
     public static int Run(CommandLine options)
     {
-        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = "" };
+        var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = options.SaveDir ?? "", HoldLevel = true };
         // One throwaway run warms the JIT so the timed run measures the game, not the compiler; it plays on to the
         // second level's crowd, whose code is met only then.
-        var warm = run with { Seconds = WarmSeconds };
+        var warm = run with { Seconds = WarmSeconds, SaveDir = run.SaveDir == "" ? "" : Path.Combine(run.SaveDir, "warm-up") };
         RunOnce(warm);
         var report = RunOnce(run);
         Console.WriteLine(report.ToJson());
@@ -25,7 +27,7 @@ public static class Benchmark
 
     private static RunReport RunOnce(CommandLine options)
     {
-        var session = GameSession.Start(new GameOptions { SaveFolder = "", StartLevel = options.Level, Seed = options.Seed, ContentFolder = options.Content });
+        var session = GameSession.Start(new GameOptions { SaveFolder = options.SaveDir, StartLevel = options.Level, Seed = options.Seed, ContentFolder = options.Content });
         var host = new GameHost(options, session);
         host.RunHeadless();
         return host.Finish(null);

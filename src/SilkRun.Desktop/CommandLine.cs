@@ -32,6 +32,7 @@ public sealed record CommandLine
     public string? Stickmen { get; init; }
     public FinalDataAuthoring.Steps? FinalData { get; init; }
     public string? Stages { get; init; }
+    public bool HoldLevel { get; init; }
 
     public const string Usage = """
         SilkRun — dotnet run --project src/SilkRun.Desktop [-- options]
@@ -44,7 +45,9 @@ public sealed record CommandLine
           --seed N              seed of the random source (default 1)
           --report FILE         on exit, write a JSON report
           --screenshot FILE     (windowed) save a PNG of the last frame before exiting
-          --benchmark           headless: time 60 simulated seconds of autoplay and print the figures
+          --benchmark           headless: time --seconds (default 60) simulated seconds of autoplay on one level
+                                (--level, default 2), played again each time it is won, and print the figures
+          --hold-level          play the start level again each time it is won (to measure one level)
           --gallery FILE        (windowed) draw every sprite and model of the content on one PNG sheet and exit
           --content DIR         the content folder (default: found next to the program or above the working folder)
           --validate            check every content file and reference, print one line per problem, and exit
@@ -105,6 +108,7 @@ public sealed record CommandLine
                 "--stickmen" => result with { Stickmen = Next() },
                 "--final-data" => result with { FinalData = Step(arg, Next()) },
                 "--stages" => result with { Stages = Next() },
+                "--hold-level" => result with { HoldLevel = true },
                 _ => throw new ArgumentException($"Unknown option {arg}."),
             };
         }

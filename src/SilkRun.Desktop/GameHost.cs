@@ -34,14 +34,19 @@ public sealed class GameHost
     private readonly int? replayFrames;
     private readonly RunReport report = new();
     private readonly Stopwatch wall = new();
-    private readonly List<double> frameTimes = new();
-    private readonly List<double> frameIntervals = new();
+    private readonly FrameStatistics frameTimes = new();
+    private readonly FrameStatistics frameIntervals = new();
     private PlayerMovementController? lastRunner;
     private float lastRunnerZ;
     private long allocationStart;
     private int allocationStartFrame = -1;
     private int allocationFrames;
     private long allocationBytes;
+    private int loadFramesLeft;
+    private bool sceneLoaded;
+    private long loadBytesTotal;
+    private int loads;
+    private double slowestLoadFrame;
 
     private int monkeyFrames;
     private int handoverFrame = -1;
@@ -82,6 +87,7 @@ public sealed class GameHost
 
     private void OnSceneLoaded(int buildIndex)
     {
+        sceneLoaded = true;
         if (buildIndex < Kontrol.FirstLevelBuildIndex) return;
         string name = session.World.Scenes.ActiveSceneName;
         if (!report.scenesVisited.Contains(name)) report.scenesVisited.Add(name);
@@ -144,9 +150,15 @@ public sealed class GameHost
             window?.AfterFrame(session.World.Audio);
             double stepMilliseconds = stepClock.Elapsed.TotalMilliseconds;
             renderer.Draw(session.World);
+            if (report.firstFrameMs == null) report.firstFrameMs = Math.Round((DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds, 1);
             // The work of a frame, without the wait that paces frames to 60 a second.
-            frameTimes.Add(stepMilliseconds + renderer.LastDrawMilliseconds);
-            frameIntervals.Add(intervalClock.Elapsed.TotalMilliseconds);
+            double work = stepMilliseconds + renderer.LastDrawMilliseconds;
+            if (InLoad) slowestLoadFrame = Math.Max(slowestLoadFrame, work);
+            else
+            {
+                frameTimes.Add(work);
+                frameIntervals.Add(intervalClock.Elapsed.TotalMilliseconds);
+            }
             intervalClock.Restart();
         }
         wall.Stop();
@@ -162,12 +174,16 @@ public sealed class GameHost
         else if (MonkeyPlaying) monkey!.BeforeFrame();
         else bot?.BeforeFrame();
         if (Frames == WarmUpFrames) { allocationStart = GC.GetAllocatedBytesForCurrentThread(); allocationStartFrame = Frames; }
-        int scenesBefore = world.Scenes.ActiveSceneIndex;
+        sceneLoaded = false;
+        long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
+        if (loadFramesLeft > 0) loadFramesLeft--;
         session.Step(world.Clock.TargetFrameTime);
         Frames++;
+        bool sceneChanged = sceneLoaded || world.Scenes.HasPendingLoad;
+        if (sceneChanged) CountLoad(bytesBefore);
+        else if (loadFramesLeft == 1) loadBytesTotal += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         if (allocationStartFrame >= 0 && allocationFrames < AllocationWindow)
         {
-            bool sceneChanged = world.Scenes.ActiveSceneIndex != scenesBefore || world.Scenes.HasPendingLoad;
             if (sceneChanged)
             {
                 // A scene load builds a whole level; that is not per-frame cost, so restart the window after it.
@@ -185,6 +201,23 @@ public sealed class GameHost
         if (LevelsCompleted != levelsSeen) OnLevelCompleted();
     }
 
+    /// <summary>The frame that built a level scene and the one after it (the new components' first frames).</summary>
+    private const int LoadFrames = 2;
+
+    /// <summary>True for the frames of a scene load: timed apart from the frames of a level that runs.</summary>
+    private bool InLoad => loadFramesLeft > 0;
+
+    private void CountLoad(long bytesBefore)
+    {
+        // The first scene (the start-up scene loading the stored level) is the session's, not a level load.
+        if (Frames > 1)
+        {
+            loads++;
+            loadBytesTotal += GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
+            loadFramesLeft = LoadFrames;
+        }
+    }
+
     private void HandOverToBot()
     {
         handoverFrame = Frames;
@@ -197,6 +230,8 @@ public sealed class GameHost
     private void OnLevelCompleted()
     {
         levelsSeen = LevelsCompleted;
+        // The won level's end screens are still to come; what they load next is the start level again.
+        if (options.HoldLevel) session.Progress.StartAt(options.Level ?? 1);
         if (levelsSeen == 10) report.memoryAfter10 = GC.GetTotalMemory(forceFullCollection: true);
         else if (levelsSeen == 100) report.memoryAfter100 = GC.GetTotalMemory(forceFullCollection: true);
     }
@@ -210,17 +245,6 @@ public sealed class GameHost
         lastRunner = runner;
         lastRunnerZ = z;
     }
-
-    /// <summary>The frames after the first second (window creation, shader compile, first uploads), sorted.</summary>
-    private static List<double> Steady(List<double> samples)
-    {
-        var steady = samples.Count > 120 ? samples.GetRange(60, samples.Count - 60) : new List<double>(samples);
-        steady.Sort();
-        return steady;
-    }
-
-    private static double Percentile(List<double> sorted, double fraction) =>
-        Math.Round(sorted[Math.Min(sorted.Count - 1, (int)(sorted.Count * fraction))], 3);
 
     public RunReport Finish(string? error)
     {
@@ -242,15 +266,17 @@ public sealed class GameHost
         report.distance = Math.Round(report.distance, 3);
         report.allocationWindowFrames = allocationFrames;
         report.allocatedBytesPerFrame = allocationFrames > 0 ? Math.Round((double)allocationBytes / allocationFrames, 2) : 0;
+        report.levelLoads = loads;
+        report.levelLoadAllocatedBytes = loads > 0 ? loadBytesTotal / loads : 0;
         if (frameTimes.Count > 0)
         {
-            var work = Steady(frameTimes);
-            report.frameTimeMedianMs = Percentile(work, 0.5);
-            report.frameTimeP99Ms = Percentile(work, 0.99);
-            report.frameTimeSamples = work.Count;
-            var intervals = Steady(frameIntervals);
-            report.frameIntervalMedianMs = Percentile(intervals, 0.5);
-            report.frameIntervalP99Ms = Percentile(intervals, 0.99);
+            report.frameTimeMedianMs = frameTimes.Percentile(0.5);
+            report.frameTimeP99Ms = frameTimes.Percentile(0.99);
+            report.frameTimeMaxMs = frameTimes.Worst;
+            report.frameTimeSamples = frameTimes.Samples;
+            report.frameIntervalMedianMs = frameIntervals.Percentile(0.5);
+            report.frameIntervalP99Ms = frameIntervals.Percentile(0.99);
+            if (loads > 0) report.levelLoadFrameMaxMs = Math.Round(slowestLoadFrame, 3);
         }
         report.shotsFired = world.Service<ShotCounter>().ShotsFired;
         var crowds = world.Service<CrowdStats>();

@@ -117,10 +117,15 @@ public static class Program
 
         InputRecording? replay = null;
         ContentLibrary content;
+        Task<Rendering.RendererAssets>? assets = null;
+        // Asked once, early: without a display there is nothing to prepare a window for (it is said after the content checks).
+        string? noDisplay = options.Headless ? null : Window.DisplayProbe.WhyNoDisplay();
         try
         {
             if (options.Replay != null) replay = InputRecording.Read(options.Replay);
             string root = ContentLibrary.Locate(options.Content);
+            // The font and the pictures are baked on worker threads while the content loads and the window opens.
+            if (!options.Headless && noDisplay == null) assets = Rendering.RendererAssets.Prepare(root);
             content = ContentLibrary.Load(root);
             if (replay != null && ContentHash.Of(root) is var hash && hash != replay.ContentHash)
                 throw new RecordingException($"{options.Replay} was recorded with content {Short(replay.ContentHash)}, but this build's content is {Short(hash)}; a replay needs the content it was recorded with.");
@@ -151,7 +156,32 @@ public static class Program
         int exitCode = 0;
         try
         {
-            var session = GameSession.Start(content, save, gameOptions);
+            GameSession session;
+            Window.WindowSession? window = null;
+            if (options.Headless) session = GameSession.Start(content, save, gameOptions);
+            else
+            {
+                if (noDisplay != null) throw new Window.StartupException(noDisplay);
+                // The window opens while the game session is put together on a worker thread, and the warm-up starts from there.
+                var starting = Task.Run(() =>
+                {
+                    var made = GameSession.Start(content, save, gameOptions);
+                    WarmUp(content, gameOptions with { StartLevel = made.Progress.ShownLevel, Log = null });
+                    return made;
+                });
+                try
+                {
+                    renderer = OpenWindow(options, content.Root, save, assets, log, out window);
+                }
+                catch
+                {
+                    // Nothing may touch the save while the session is still being made with it.
+                    ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+                    throw;
+                }
+                session = starting.GetAwaiter().GetResult();
+                session.World.MakeCurrent();
+            }
             if (options.Record != null) recorder = new InputRecorder(session.World.Clock);
             if (options.Journal != null) journal = new ProgressJournal(options.Journal);
             host = new GameHost(options, session, replay, recorder) { Journal = journal };
@@ -161,12 +191,8 @@ public static class Program
             }
             else
             {
-                renderer = OpenWindow(options, session, log, out var window);
                 using (window)
-                {
-                    session.World.MakeCurrent();
-                    host.RunWindowed(renderer, window);
-                }
+                    host.RunWindowed(renderer!, window);
             }
             session.Quit();
         }
@@ -215,22 +241,54 @@ public static class Program
     }
 
     /// <summary>
-    /// The window at the size it was left at (or asked for), with the sound, pause and full screen around the game;
-    /// the window's settings are written beside the save when the window session ends.
+    /// The window (once the display has been found) at the size it was left at (or asked for), with the sound, pause
+    /// and full screen around the game; the window's settings are written beside the save when the window session ends.
     /// </summary>
-    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, GameSession session, Action<string> log, out Window.WindowSession window)
+    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, string contentRoot, SaveStore save, Task<Rendering.RendererAssets>? assets,
+        Action<string> log, out Window.WindowSession window)
     {
-        if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
-        string? folder = session.World.Save.FilePath is string file ? Path.GetDirectoryName(file) : null;
+        string? folder = save.FilePath is string file ? Path.GetDirectoryName(file) : null;
         var settings = Window.WindowSettings.Load(folder, log);
         if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
-        var renderer = new Rendering.RaylibRenderer(session.Content.Root, settings.WindowWidth, settings.WindowHeight, "SilkRun");
+        var renderer = new Rendering.RaylibRenderer(contentRoot, settings.WindowWidth, settings.WindowHeight, "SilkRun", assets: assets);
         renderer.SetTargetFps(60);
         // Nobody at the keyboard for the bot, the monkey or a replay: losing the focus must not pause them.
         bool player = !options.Autoplay && !options.Monkey && options.Replay == null;
         window = new Window.WindowSession(renderer, settings, folder, options.Mute || settings.Muted, pauseOnFocusLoss: player, log);
         return renderer;
     }
+
+    /// <summary>
+    /// While the window opens, a throwaway game of its own (nothing drawn or heard; its save file and analytics log
+    /// in a temporary folder, deleted after) plays the start level with the bot on a worker thread, so that the code
+    /// of the first frames, the track pieces, the screens, the save and log writes and the next level's load is
+    /// compiled before the player's game meets it, instead of in the middle of a frame. It shares nothing with the
+    /// real game but the content it reads.
+    /// </summary>
+    private static void WarmUp(ContentLibrary content, GameOptions options)
+    {
+        Task.Run(() =>
+        {
+            string folder = Path.Combine(Path.GetTempPath(), "silkrun-warm-up-" + Guid.NewGuid().ToString("N"));
+            try
+            {
+                var session = GameSession.Start(content, SaveStore.Open(folder), options);
+                new GameHost(new CommandLine { Headless = true, Autoplay = true, Seconds = WarmUpSeconds, Seed = options.Seed }, session).RunHeadless();
+                session.Quit();
+            }
+            catch (Exception)
+            {
+                // Warming is only an aid: whatever went wrong here, the game itself meets and reports.
+            }
+            finally
+            {
+                try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+        });
+    }
+
+    /// <summary>Long enough for the bot to win a level, pass its end screens and start the next.</summary>
+    private const float WarmUpSeconds = 45f;
 
     /// <summary>A development picture (--stickmen, --stages): drawn in a window of its own and written as a PNG.</summary>
     private static int WriteSheet(CommandLine options, TextWriter errors, Action<string, string> write, string path)

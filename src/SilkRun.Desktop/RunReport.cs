@@ -14,6 +14,7 @@ public sealed class RunReport
     {
         nameof(wallMilliseconds), nameof(speedFactor), nameof(allocatedBytesPerFrame), nameof(memoryAfter10), nameof(memoryAfter100),
         nameof(frameTimeMedianMs), nameof(frameTimeP99Ms), nameof(frameTimeSamples), nameof(frameIntervalMedianMs), nameof(frameIntervalP99Ms),
+        nameof(frameTimeMaxMs), nameof(firstFrameMs), nameof(levelLoadAllocatedBytes), nameof(levelLoadFrameMaxMs),
     };
 
     public int levelsCompleted { get; set; }
@@ -90,6 +91,12 @@ public sealed class RunReport
     public double allocatedBytesPerFrame { get; set; }
     public int allocationWindowFrames { get; set; }
 
+    /// <summary>Level scenes loaded after the first (a won level's next, or the same one again with --hold-level).</summary>
+    public int levelLoads { get; set; }
+
+    /// <summary>Managed bytes allocated by one such load (its frame and the next), on average.</summary>
+    public long levelLoadAllocatedBytes { get; set; }
+
     /// <summary>Work per frame (update and drawing, swap included), without the wait that paces frames.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public double? frameTimeMedianMs { get; set; }
@@ -99,6 +106,18 @@ public sealed class RunReport
 
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public int? frameTimeSamples { get; set; }
+
+    /// <summary>The slowest frame of a running level (the frames of a scene load are timed apart).</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? frameTimeMaxMs { get; set; }
+
+    /// <summary>The slowest frame of a scene load (the load's frame and the next), windowed.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? levelLoadFrameMaxMs { get; set; }
+
+    /// <summary>From the start of the process to the first frame on screen.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public double? firstFrameMs { get; set; }
 
     /// <summary>Time from one frame to the next, pacing included: 16.7 ms when the game holds 60 a second.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]

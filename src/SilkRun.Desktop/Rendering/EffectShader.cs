@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// The unlit shader of trails and 3D labels: corner colours as given, fogged by distance like the shapes.
+/// The unlit shader of trails and 3D labels: corner colours as given, fogged by depth like the shapes.
 /// For labels it reads the label atlas, whose grey is the glyph and alpha the glyph grown into its outline:
 /// a quad shows the glyph in its colour laid over the outline in its outline colour, and a transparent
 /// colour leaves either out. Glyphs and outlines thus come from one texture, and all labels in one draw.
@@ -24,6 +24,7 @@ internal sealed unsafe class EffectShader : IDisposable
         layout(location = 4) in vec4 vertexOutline;
         uniform mat4 viewProjection;
         uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
         uniform vec2 fogRange;
         out vec2 fragTexCoord;
         out vec4 fragColour;
@@ -34,7 +35,7 @@ internal sealed unsafe class EffectShader : IDisposable
             fragTexCoord = vertexTexCoord;
             fragColour = vertexColor;
             fragOutline = vertexOutline;
-            fragFog = clamp((distance(vertexPosition, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
+            fragFog = clamp((dot(vertexPosition - cameraPosition, cameraForward) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
             gl_Position = viewProjection * vec4(vertexPosition, 1.0);
         }
         """;
@@ -68,6 +69,7 @@ internal sealed unsafe class EffectShader : IDisposable
     private readonly Shader shader;
     private readonly int viewProjectionLocation;
     private readonly int cameraPositionLocation;
+    private readonly int cameraForwardLocation;
     private readonly int fogColourLocation;
     private readonly int fogRangeLocation;
     private readonly int atlasLocation;
@@ -80,6 +82,7 @@ internal sealed unsafe class EffectShader : IDisposable
             throw new InvalidOperationException("The effect shader did not compile (OpenGL 3.3 is needed).");
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        cameraForwardLocation = Raylib.GetShaderLocation(shader, "cameraForward");
         fogColourLocation = Raylib.GetShaderLocation(shader, "fogColour");
         fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
         atlasLocation = Raylib.GetShaderLocation(shader, "atlas");
@@ -98,9 +101,10 @@ internal sealed unsafe class EffectShader : IDisposable
         Rlgl.EnableShader(shader.Id);
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        Vector3 camera = lighting.CameraPosition, fog = lighting.FogColour;
+        Vector3 camera = lighting.CameraPosition, forward = lighting.CameraForward, fog = lighting.FogColour;
         Vector2 range = lighting.FogRange;
         Rlgl.SetUniform(cameraPositionLocation, &camera, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(cameraForwardLocation, &forward, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(fogColourLocation, &fog, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);
         int unit = 0;

@@ -16,7 +16,7 @@ internal sealed unsafe class FontAtlas : IDisposable
     public const int BakeSize = 96;
 
     /// <summary>Room around each glyph: the outline's reach plus a margin for filtering and mipmaps.</summary>
-    private const int Padding = OutlineDilation.Reach + 4;
+    public const int Padding = OutlineDilation.Reach + 4;
 
     private const float FallbackLineHeightPerEm = 1.448f; // ascent + descent of Noto Sans CJK
     private const int IdeographicSpace = 0x3000;
@@ -34,28 +34,18 @@ internal sealed unsafe class FontAtlas : IDisposable
     private readonly bool[] visible;
     private readonly bool[] blank;
 
-    public FontAtlas(string path, int[] codepoints)
-    {
-        if (!File.Exists(path)) throw new FileNotFoundException($"The game font is missing: {path}", path);
-        byte[] file = File.ReadAllBytes(path);
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* wanted = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, BakeSize, wanted, codepoints.Length, FontType.Default);
-        if (glyphs == null) throw new InvalidDataException($"The game font could not be read: {path}");
-        int count = codepoints.Length;
+    /// <summary>Bakes the font's glyphs and makes the three atlases at once (on the window's thread).</summary>
+    public FontAtlas(string path, int[] codepoints) : this(FontBake.Make(path, codepoints)) { }
 
-        Rectangle* recs;
-        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, BakeSize, Padding, 1);
-        Texture2D fill = Upload(atlas);
-        byte[] grown = DilatedCoverage(atlas);
-        Image outline = CopyWithChannels(atlas, null, grown);
-        outlineTexture = Upload(outline);
-        Raylib.UnloadImage(outline);
-        Image both = CopyWithChannels(atlas, Coverage(atlas), grown);
-        labelTexture = Upload(both);
-        Raylib.UnloadImage(both);
-        Raylib.UnloadImage(atlas);
+    /// <summary>Uploads atlases baked beforehand (on any thread, while the window opened) and reads the glyph metrics.</summary>
+    public FontAtlas(FontBake bake)
+    {
+        int count = bake.Count;
+        GlyphInfo* glyphs = bake.Glyphs;
+        Rectangle* recs = bake.Recs;
+        Texture2D fill = bake.Fill.Upload(PixelFormat.UncompressedGrayAlpha);
+        outlineTexture = bake.Outline.Upload(PixelFormat.UncompressedGrayAlpha);
+        labelTexture = bake.Label.Upload(PixelFormat.UncompressedGrayAlpha);
         font = new Font { BaseSize = BakeSize, GlyphCount = count, GlyphPadding = Padding, Texture = fill, Recs = recs, Glyphs = glyphs };
 
         sources = new Rectangle[count];
@@ -131,48 +121,6 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.DrawTexturePro(outline ? outlineTexture : font.Texture, sources[glyph], new Rectangle(position + offset, size), Vector2.Zero, 0f, tint);
     }
 
-    private static Texture2D Upload(Image image)
-    {
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        // Small labels draw the atlas at a third of its size or less; mipmaps keep them from shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
-    }
-
-    /// <summary>The atlas's coverage (its alpha byte; the grey byte is always full).</summary>
-    private static byte[] Coverage(Image atlas)
-    {
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
-            throw new InvalidDataException($"Unexpected font atlas format {atlas.Format}.");
-        int pixels = atlas.Width * atlas.Height;
-        var coverage = new byte[pixels];
-        byte* source = (byte*)atlas.Data;
-        for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
-        return coverage;
-    }
-
-    /// <summary>The atlas's coverage grown by the outline's reach.</summary>
-    private static byte[] DilatedCoverage(Image atlas)
-    {
-        byte[] coverage = Coverage(atlas);
-        OutlineDilation.Dilate(coverage, new byte[coverage.Length], atlas.Width, atlas.Height);
-        return coverage;
-    }
-
-    /// <summary>A copy of the atlas with the given grey (full when null) and alpha bytes.</summary>
-    private static Image CopyWithChannels(Image atlas, byte[]? grey, byte[] alpha)
-    {
-        Image copy = Raylib.ImageCopy(atlas);
-        byte* target = (byte*)copy.Data;
-        for (int i = 0; i < alpha.Length; i++)
-        {
-            target[i * 2] = grey == null ? (byte)255 : grey[i];
-            target[i * 2 + 1] = alpha[i];
-        }
-        return copy;
-    }
-
     public void Dispose()
     {
         Raylib.UnloadTexture(outlineTexture);
@@ -180,3 +128,76 @@ internal sealed unsafe class FontAtlas : IDisposable
         Raylib.UnloadFont(font);
     }
 }
+
+/// <summary>
+/// The font's glyphs rasterised and packed, with its three atlases and their mipmaps (small labels draw the atlas
+/// at a third of its size or less; mipmaps keep them from shimmering): CPU work only, so it can run on a worker
+/// thread while the window opens.
+/// </summary>
+internal sealed unsafe class FontBake
+{
+    private FontBake(GlyphInfo* glyphs, Rectangle* recs, int count, MipChain fill, MipChain outline, MipChain label)
+    {
+        Glyphs = glyphs;
+        Recs = recs;
+        Count = count;
+        Fill = fill;
+        Outline = outline;
+        Label = label;
+    }
+
+    /// <summary>raylib's glyph records and atlas rectangles; the font that uploads them frees them with itself.</summary>
+    public GlyphInfo* Glyphs { get; }
+    public Rectangle* Recs { get; }
+    public int Count { get; }
+
+    /// <summary>Coverage in alpha (grey full); the coverage grown by the outline's reach; and coverage in grey with the outline in alpha.</summary>
+    public MipChain Fill { get; }
+    public MipChain Outline { get; }
+    public MipChain Label { get; }
+
+    public static FontBake Make(string path, int[] codepoints)
+    {
+        if (!File.Exists(path)) throw new FileNotFoundException($"The game font is missing: {path}", path);
+        byte[] file = File.ReadAllBytes(path);
+        GlyphInfo* glyphs;
+        fixed (byte* data = file)
+        fixed (int* wanted = codepoints)
+            glyphs = Raylib.LoadFontData(data, file.Length, FontAtlas.BakeSize, wanted, codepoints.Length, FontType.Default);
+        if (glyphs == null) throw new InvalidDataException($"The game font could not be read: {path}");
+        int count = codepoints.Length;
+
+        Rectangle* recs;
+        Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, FontAtlas.BakeSize, FontAtlas.Padding, 1);
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
+            throw new InvalidDataException($"Unexpected font atlas format {atlas.Format}.");
+        int width = atlas.Width, height = atlas.Height, pixels = width * height;
+        // The atlas's coverage is its alpha byte; its grey byte is always full.
+        var coverage = new byte[pixels];
+        byte* source = (byte*)atlas.Data;
+        for (int i = 0; i < pixels; i++) coverage[i] = source[i * 2 + 1];
+        Raylib.UnloadImage(atlas);
+        var grown = (byte[])coverage.Clone();
+        OutlineDilation.Dilate(grown, new byte[pixels], width, height);
+
+        MipChain fill = null!, outline = null!, label = null!;
+        Parallel.Invoke(
+            () => fill = Chain(null, coverage, width, height),
+            () => outline = Chain(null, grown, width, height),
+            () => label = Chain(coverage, grown, width, height));
+        return new FontBake(glyphs, recs, count, fill, outline, label);
+    }
+
+    /// <summary>A grey-and-alpha atlas from the given grey (full when null) and alpha bytes, with its mipmaps.</summary>
+    private static MipChain Chain(byte[]? grey, byte[] alpha, int width, int height)
+    {
+        var data = new byte[MipChain.ChainLength(width, height, 2)];
+        for (int i = 0; i < alpha.Length; i++)
+        {
+            data[i * 2] = grey == null ? (byte)255 : grey[i];
+            data[i * 2 + 1] = alpha[i];
+        }
+        return MipChain.FromLevelZero(data, width, height, 2);
+    }
+}
+

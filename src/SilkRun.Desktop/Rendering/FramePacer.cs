@@ -6,17 +6,18 @@ namespace SilkRun.Desktop.Rendering;
 /// Holds frames to a steady rate by waiting out the rest of each frame's slot once it is drawn, so the time
 /// spent drawing can be measured apart from the time spent waiting. Frames are due on a fixed beat; one that
 /// runs late is let straight through, and after a stall of more than a slot the beat restarts instead of
-/// rushing to catch up. While it waits it hands the time to a poll every millisecond or so, so the window's
+/// rushing to catch up. It only ever sleeps, a millisecond at a time, never spins: under software GL every core
+/// is wanted for drawing. A frame may so start up to a millisecond before its beat; the beat itself stays where
+/// it is, so the rate holds. While it waits it hands the time to a poll every millisecond, so the window's
 /// events are collected all through the frame and not once at its end.
 /// </summary>
 internal sealed class FramePacer
 {
-    /// <summary>The OS wakes a sleeper late by up to about this much; the last stretch is spun instead.</summary>
-    private static readonly long SpinTicks = Stopwatch.Frequency / 500;
+    /// <summary>Less than this left of the slot, the frame goes ahead: a sleep would overshoot more than it waits.</summary>
+    private static readonly long EarlyTicks = Stopwatch.Frequency / 2000;
 
     private long slotTicks;
     private long due;
-    private long lastPoll;
 
     /// <summary>0 or less: no waiting.</summary>
     public void SetRate(int framesPerSecond)
@@ -25,10 +26,7 @@ internal sealed class FramePacer
         due = 0;
     }
 
-    /// <summary>Longest stretch between two polls while waiting.</summary>
-    private static readonly long PollTicks = Stopwatch.Frequency / 1000;
-
-    /// <summary>Waits until the next frame is due, calling <paramref name="poll"/> about every millisecond meanwhile.</summary>
+    /// <summary>Waits until the next frame is due, calling <paramref name="poll"/> after every millisecond of sleep.</summary>
     public void Wait(Action? poll = null)
     {
         if (slotTicks == 0) return;
@@ -40,26 +38,12 @@ internal sealed class FramePacer
         }
         long until = due;
         due += slotTicks;
-        while (true)
+        while (until - now > EarlyTicks)
         {
-            long left = until - now;
-            if (left <= 0) return;
-            if (poll == null)
-            {
-                int sleep = (int)((left - SpinTicks) * 1000 / Stopwatch.Frequency);
-                if (sleep > 0) Thread.Sleep(sleep);
-                else Thread.SpinWait(64);
-            }
-            else
-            {
-                if (left > SpinTicks) Thread.Sleep(1);
-                else Thread.SpinWait(64);
-                if (Stopwatch.GetTimestamp() - lastPoll >= PollTicks)
-                {
-                    poll();
-                    lastPoll = Stopwatch.GetTimestamp();
-                }
-            }
+            // Without a poll, the whole milliseconds at once; with one, a millisecond between polls.
+            int sleep = poll == null ? Math.Max(1, (int)((until - now) * 1000 / Stopwatch.Frequency)) : 1;
+            Thread.Sleep(sleep);
+            poll?.Invoke();
             now = Stopwatch.GetTimestamp();
         }
     }

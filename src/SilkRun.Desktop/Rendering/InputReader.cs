@@ -20,7 +20,7 @@ internal sealed class InputReader : IDisposable
     private readonly bool[] pressed;
     private readonly bool[] windowPressed = new bool[WindowKeys.Length];
     private readonly PointerEdges pointer = new();
-    private readonly RawButtonWatch rawButtons = new();
+    private readonly RawButtonWatch rawButtons;
     private long windowPresses;
     private long restoredTaps;
     private bool wasDown;
@@ -29,8 +29,10 @@ internal sealed class InputReader : IDisposable
     /// <summary>Both sources have reported a press well within this time; after it, a press only one of them saw is real.</summary>
     private static readonly long SettleTicks = Stopwatch.Frequency * 40 / 1000;
 
-    public InputReader()
+    /// <param name="rawButtons">The watch of the server's raw button events, opened beforehand (it takes a connection of its own); opened here when null.</param>
+    public InputReader(RawButtonWatch? rawButtons = null)
     {
+        this.rawButtons = rawButtons ?? new RawButtonWatch();
         var all = Enum.GetValues<Key>();
         var mappedKeys = new List<Key>();
         var mappedWindowKeys = new List<KeyboardKey>();

@@ -14,6 +14,9 @@ internal sealed unsafe class InstanceBatch<T> : IDisposable where T : unmanaged
     private readonly Mesh mesh;
     private readonly InstanceLayout layout;
     private T[] instances = new T[InitialCapacity];
+    private float[] keys = new float[InitialCapacity];
+    private int[] order = new int[InitialCapacity];
+    private T[] sorted = new T[InitialCapacity];
     private uint buffer;
     private int bufferCapacity;
 
@@ -27,10 +30,35 @@ internal sealed unsafe class InstanceBatch<T> : IDisposable where T : unmanaged
 
     public int Count { get; private set; }
 
-    public void Add(in T instance)
+    public void Add(in T instance) => Add(instance, 0f);
+
+    /// <summary>Adds an instance with a sort key for <see cref="DrawSortedAndClear"/>.</summary>
+    public void Add(in T instance, float key)
     {
-        if (Count == instances.Length) Array.Resize(ref instances, Count * 2);
+        if (Count == instances.Length)
+        {
+            int size = Count * 2;
+            Array.Resize(ref instances, size);
+            Array.Resize(ref keys, size);
+            Array.Resize(ref order, size);
+            Array.Resize(ref sorted, size);
+        }
+        keys[Count] = key;
         instances[Count++] = instance;
+    }
+
+    /// <summary>
+    /// Draws and forgets the collected instances in rising key order (near to far, for solid shapes: what is
+    /// hidden behind them then fails the depth test before it is shaded).
+    /// </summary>
+    public void DrawSortedAndClear()
+    {
+        if (Count == 0) return;
+        for (int i = 0; i < Count; i++) order[i] = i;
+        Array.Sort(keys, order, 0, Count);
+        for (int i = 0; i < Count; i++) sorted[i] = instances[order[i]];
+        Draw(sorted.AsSpan(0, Count));
+        Count = 0;
     }
 
     /// <summary>Draws and forgets the collected instances; the matching shader must be bound.</summary>

@@ -7,8 +7,9 @@ namespace SilkRun.Desktop.Rendering;
 /// The one shader every shape is drawn with, instanced: each shape's matrix, colour and emission arrive as
 /// per-instance attributes, so a whole shape kind is one draw call. A directional light and ambient are
 /// applied per vertex (flat low-poly faces look the same as per pixel, and software GL pays per pixel), with
-/// an emission mix for glowing bits; linear fog by distance from the camera is per pixel, so that big ground
-/// planes fog correctly. Scene values are set once a frame.
+/// an emission mix for glowing bits. Linear fog by depth is worked out per vertex and only clamped per pixel:
+/// depth is linear over a face, so big ground planes fog exactly while a pixel pays one clamp and one mix.
+/// Scene values are set once a frame.
 /// </summary>
 internal sealed unsafe class InstancedShader : IDisposable
 {
@@ -26,8 +27,11 @@ internal sealed unsafe class InstancedShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform vec3 ambientColour;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform vec2 fogRange;
         out vec4 shadedColour;
-        out vec3 worldPosition;
+        out float fogAmount;
         void main()
         {
             vec4 world = instanceModel * vec4(vertexPosition, 1.0);
@@ -39,7 +43,8 @@ internal sealed unsafe class InstancedShader : IDisposable
             float lambert = max(dot(normal, -lightDirection), 0.0);
             vec3 lit = instanceColour.rgb * (ambientColour + lightColour * lambert);
             shadedColour = vec4(mix(lit, instanceColour.rgb, instanceEmission), instanceColour.a);
-            worldPosition = world.xyz;
+            // Unclamped, so that it stays linear across the face.
+            fogAmount = (dot(world.xyz - cameraPosition, cameraForward) - fogRange.x) / (fogRange.y - fogRange.x);
             gl_Position = viewProjection * world;
         }
         """;
@@ -47,15 +52,12 @@ internal sealed unsafe class InstancedShader : IDisposable
     private const string FragmentSource = """
         #version 330
         in vec4 shadedColour;
-        in vec3 worldPosition;
-        uniform vec3 cameraPosition;
+        in float fogAmount;
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float fog = clamp((distance(worldPosition, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(shadedColour.rgb, fogColour, fog), shadedColour.a);
+            finalColor = vec4(mix(shadedColour.rgb, fogColour, clamp(fogAmount, 0.0, 1.0)), shadedColour.a);
         }
         """;
 
@@ -65,6 +67,7 @@ internal sealed unsafe class InstancedShader : IDisposable
     private readonly int lightColourLocation;
     private readonly int ambientColourLocation;
     private readonly int cameraPositionLocation;
+    private readonly int cameraForwardLocation;
     private readonly int fogColourLocation;
     private readonly int fogRangeLocation;
 
@@ -78,6 +81,7 @@ internal sealed unsafe class InstancedShader : IDisposable
         lightColourLocation = Raylib.GetShaderLocation(shader, "lightColour");
         ambientColourLocation = Raylib.GetShaderLocation(shader, "ambientColour");
         cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        cameraForwardLocation = Raylib.GetShaderLocation(shader, "cameraForward");
         fogColourLocation = Raylib.GetShaderLocation(shader, "fogColour");
         fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
     }
@@ -93,6 +97,7 @@ internal sealed unsafe class InstancedShader : IDisposable
         SetVector3(lightColourLocation, lighting.LightColour);
         SetVector3(ambientColourLocation, lighting.AmbientColour);
         SetVector3(cameraPositionLocation, lighting.CameraPosition);
+        SetVector3(cameraForwardLocation, lighting.CameraForward);
         SetVector3(fogColourLocation, lighting.FogColour);
         Vector2 range = lighting.FogRange;
         Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);

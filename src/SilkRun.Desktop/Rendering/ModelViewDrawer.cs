@@ -65,7 +65,7 @@ internal sealed class ModelViewDrawer : IDisposable
 
         var lighting = new FrameLighting(RenderSpace.Direction(Vector3.Transform(KeyLight, cameraRotation)),
             ColourConversion.ToVector3(modelView.LightColor) * 0.8f, ColourConversion.ToVector3(modelView.AmbientColor),
-            eye, Vector3.Zero, SceneDrawer.NoFogRange);
+            eye, RenderSpace.Direction(forward), Vector3.Zero, SceneDrawer.NoFogRange);
         queue.Draw(lighting, time);
 
         Rlgl.DisableBackfaceCulling();

@@ -11,15 +11,13 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// The game's window: reads the mouse and keys into the input state and draws a world each frame from its
-/// scene graph and UI model — sky, then the 3D view, then the screen canvases. It holds no game state, so
+/// scene graph and UI model — the 3D view with the sky behind it, then the screen canvases. It holds no game state, so
 /// drawing the same world twice gives the same picture.
 /// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also waits out the
 /// rest of the frame at the target rate and then collects the window's events for the next <see cref="ReadInput"/>).
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
-    private const string FontFile = "fonts/SilkRunSans.otf";
-
     private readonly FontAtlas font;
     private readonly SpriteAtlas sprites;
     private readonly ShapeMeshes meshes;
@@ -28,7 +26,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly ModelViewDrawer modelViews;
     private readonly SceneDrawer scene;
     private readonly UiDrawer ui;
-    private readonly InputReader input = new();
+    private readonly InputReader input;
     private readonly FramePacer pacer = new();
     private readonly Action pollEvents;
     private World? lastWorld;
@@ -38,7 +36,9 @@ public sealed class RaylibRenderer : IDisposable
     /// <param name="contentFolder">The game's content folder: the font and the data files whose texts it must show.</param>
     /// <param name="antialias">4× multisampling: smoother edges, but it doubles the frame time under software GL.</param>
     /// <param name="hidden">No visible window (drawing off screen only, as the picture sheet does).</param>
-    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false)
+    /// <param name="assets">The font and sprite sheet, started with <see cref="RendererAssets.Prepare"/> before the window opened; made here when null.</param>
+    public RaylibRenderer(string contentFolder, int width, int height, string title, bool antialias = false, bool hidden = false,
+        Task<RendererAssets>? assets = null)
     {
         var flags = antialias ? ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint : ConfigFlags.ResizableWindow;
         if (hidden) flags |= ConfigFlags.HiddenWindow;
@@ -53,9 +53,10 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetTargetFPS(0);
         try
         {
-            int[] codepoints = GlyphCollector.Collect(contentFolder, AppContext.BaseDirectory);
-            font = new FontAtlas(Path.Combine(contentFolder, FontFile), codepoints);
-            sprites = new SpriteAtlas(LoadCatalog(contentFolder));
+            var baked = (assets ?? RendererAssets.Prepare(contentFolder)).GetAwaiter().GetResult();
+            input = new InputReader(baked.ButtonWatch);
+            font = new FontAtlas(baked.Font);
+            sprites = new SpriteAtlas(baked.Sprites);
             meshes = new ShapeMeshes();
             plainShader = new InstancedShader();
             surfaceShader = new SurfaceShader();
@@ -72,19 +73,6 @@ public sealed class RaylibRenderer : IDisposable
         {
             Raylib.CloseWindow();
             throw;
-        }
-    }
-
-    /// <summary>The content's pictures; a broken picture file stops the start with its own message, like a broken level.</summary>
-    private static SpriteCatalog LoadCatalog(string contentFolder)
-    {
-        try
-        {
-            return SpriteCatalog.ForContent(contentFolder);
-        }
-        catch (PictureFileException e)
-        {
-            throw new ContentException(e.Message, e);
         }
     }
 
@@ -200,10 +188,10 @@ public sealed class RaylibRenderer : IDisposable
     {
         ui.TargetWidth = width;
         ui.TargetHeight = height;
-        var sky = world.Render.Sky;
-        Raylib.ClearBackground(ColourConversion.ToColor(sky.Horizon));
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
-        scene.Draw(world, width / (float)Math.Max(1, height), ui);
+        world.BeforeDraw();
+        overlay?.BeforeDraw();
+        Raylib.ClearBackground(ColourConversion.ToColor(world.Render.Sky.Horizon));
+        scene.Draw(world, width / (float)Math.Max(1, height), ui, width, height);
         ui.DrawScreenCanvases(world);
         if (overlay != null) ui.DrawScreenCanvases(overlay);
     }

@@ -9,11 +9,13 @@ using EngineCamera = SilkRun.Engine.Rendering.Camera;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D part of a frame through every enabled camera, lowest depth first (the first over the sky,
-/// later ones over it after clearing depth), each seeing only the layers of its culling mask: every visible
-/// shape and playing particle effect, solid ones first and see-through ones after, far to near; then world
-/// canvases, trails and 3D labels, which are all see-through and write no depth, labels last so nothing hides
-/// a readable number that is not in front of it.
+/// Draws the 3D part of a frame through every enabled camera, lowest depth first (later ones over the first
+/// after clearing depth), each seeing only the layers of its culling mask: every visible shape and playing
+/// particle effect, solid ones first; then, for the first camera, the sky behind them (a full-screen gradient
+/// at the far end of the depth range, so only the pixels that no solid shape covered are painted); then the
+/// see-through ones, far to near; then world canvases, trails and 3D labels, which are all see-through and
+/// write no depth, labels last so nothing hides a readable number that is not in front of it. With no camera
+/// the sky is the whole picture.
 /// </summary>
 internal sealed class SceneDrawer : IDisposable
 {
@@ -55,8 +57,11 @@ internal sealed class SceneDrawer : IDisposable
 
     public int GatheredLabels { get; private set; }
 
-    /// <summary>Draws the world through its cameras, world canvases included; nothing when it has none.</summary>
-    public void Draw(World world, float aspect, UiDrawer ui)
+    /// <summary>Just short of the far end of the depth range, where a cleared buffer is: nearer than nothing drawn.</summary>
+    private const float SkyDepth = 0.999999f;
+
+    /// <summary>Draws the sky and the world through its cameras, world canvases included; only the sky when it has none.</summary>
+    public void Draw(World world, float aspect, UiDrawer ui, int width, int height)
     {
         Gather(world, out Light? light);
         GatheredTrails = gatheredTrails.Count;
@@ -71,10 +76,12 @@ internal sealed class SceneDrawer : IDisposable
             cameras[j + 1] = camera;
         }
         float time = world.Clock.Time;
+        var sky = world.Render.Sky;
+        if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
         for (int i = 0; i < cameras.Count; i++)
         {
             if (i > 0) ClearDepth();
-            DrawCamera(world, cameras[i], light, aspect, ui, time);
+            DrawCamera(world, cameras[i], light, aspect, ui, time, i == 0 ? sky : null);
         }
         ClearGathered();
     }
@@ -90,7 +97,7 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void DrawCamera(World world, EngineCamera camera, Light? light, float aspect, UiDrawer ui, float time)
+    private void DrawCamera(World world, EngineCamera camera, Light? light, float aspect, UiDrawer ui, float time, SkyMaterial? sky)
     {
         var settings = world.Render;
         int mask = camera.CullingMask;
@@ -118,8 +125,10 @@ internal sealed class SceneDrawer : IDisposable
         for (int i = 0; i < effects.Count; i++)
             if (LayerMask.Contains(mask, effects[i].GameObject.Layer)) particles.Draw(effects[i], this);
 
-        FrameLighting lighting = Lighting(settings, light, cameraPosition);
-        queue.Draw(lighting, time);
+        FrameLighting lighting = Lighting(settings, light, cameraPosition, forward);
+        queue.DrawSolid(lighting, time);
+        if (sky != null) DrawSkyBehind(sky);
+        queue.DrawSeeThrough(lighting, time);
         ui.DrawWorldCanvases(world, mask);
         ui.DrawCameraCanvases(world, camera);
         for (int i = 0; i < gatheredTrails.Count; i++)
@@ -130,30 +139,58 @@ internal sealed class SceneDrawer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// The sky's gradient (top of the screen to its bottom, as a flat backdrop) as one quad given straight in
+    /// clip space at the far end of the depth range: the depth test leaves out every pixel a solid shape holds.
+    /// </summary>
+    private static void DrawSkyBehind(SkyMaterial sky)
+    {
+        Color top = ColourConversion.ToColor(sky.Top), horizon = ColourConversion.ToColor(sky.Horizon);
+        Rlgl.DrawRenderBatchActive();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection(), modelView = Rlgl.GetMatrixModelview();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableColorBlend();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
+        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Color4ub(top.R, top.G, top.B, top.A);
+        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(modelView);
+    }
+
     private void Submit(MeshRenderer renderer)
     {
         Matrix4x4 world = renderer.Transform.WorldMatrix;
-        if (!Visible(renderer.Shape, world, out float depth)) return;
+        if (!Visible(renderer.Shape, world, out float depth, out float reach)) return;
         DrawnShapes++;
-        queue.Submit(renderer, world, depth, renderer.World.Clock.Time);
+        queue.Submit(renderer, world, depth, renderer.World.Clock.Time, reach);
     }
 
     /// <summary>Queues one bare shape (a particle) for this camera, unless the camera cannot see it.</summary>
     public void Submit(Shape shape, in Matrix4x4 world, Colour colour, float emission)
     {
-        if (colour.A <= 0f || !Visible(shape, world, out float depth)) return;
+        if (colour.A <= 0f || !Visible(shape, world, out float depth, out _)) return;
         DrawnShapes++;
         queue.Submit(shape, world, colour, emission, depth);
     }
 
-    private bool Visible(Shape shape, in Matrix4x4 world, out float depth)
+    private bool Visible(Shape shape, in Matrix4x4 world, out float depth, out float reach)
     {
         Vector3 centre = world.Translation;
         float scale = MathF.Sqrt(MathF.Max(
             MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
         depth = view.Depth(centre);
-        return view.Contains(centre, meshes.BoundingRadius(shape) * scale);
+        reach = meshes.BoundingRadius(shape) * scale;
+        return view.Contains(centre, reach);
     }
 
     private void DrawEffects(in FrameLighting lighting, Vector3 cameraPosition, Quaternion cameraRotation, float labelDistance)
@@ -227,7 +264,7 @@ internal sealed class SceneDrawer : IDisposable
     }
 
     /// <summary>The scene's light, ambient and fog for a camera, in render space.</summary>
-    public static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition)
+    public static FrameLighting Lighting(RenderSettings settings, Light? light, Vector3 cameraPosition, Vector3 cameraForward)
     {
         Vector3 direction = -Vector3.UnitY;
         Vector3 colour = Vector3.Zero;
@@ -240,7 +277,7 @@ internal sealed class SceneDrawer : IDisposable
         if (settings.FogEnabled)
             fogRange = new Vector2(settings.FogStart, MathF.Max(settings.FogEnd, settings.FogStart + 0.01f));
         return new FrameLighting(direction, colour, ColourConversion.ToVector3(settings.AmbientColor),
-            RenderSpace.Point(cameraPosition), ColourConversion.ToVector3(settings.FogColor), fogRange);
+            RenderSpace.Point(cameraPosition), RenderSpace.Direction(cameraForward), ColourConversion.ToVector3(settings.FogColor), fogRange);
     }
 
     /// <summary>A fog range that never fogs, for views with no fog.</summary>

@@ -8,18 +8,24 @@ namespace SilkRun.Desktop.Rendering;
 /// <summary>
 /// The shapes of one view collected for drawing: plain solid ones in cheap instanced batches, ones with a
 /// material surface, outlines (the shape grown by its outline width, back faces only, so only a rim shows
-/// round the silhouette), and everything see-through (alpha, holograms, overlays) sorted far to near. One
-/// queue serves the world's cameras and another the models on screens; they share the meshes.
+/// round the silhouette), and everything see-through (alpha, holograms, overlays) sorted far to near. Solid
+/// shapes go near to far by the far side of their bounds, and the big ones (ground, road, verges) after all
+/// the others, so that under software GL the pixels they would paint and a nearer shape covers are never
+/// shaded. One queue serves the world's cameras and another the models on screens; they share the meshes.
 /// </summary>
 internal sealed class ShapeQueue : IDisposable
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
 
+    /// <summary>A solid plain shape reaching further than this from its centre (world units) is drawn after the others.</summary>
+    public const float BackdropReach = 20f;
+
     private readonly InstancedShader plainShader;
     private readonly SurfaceShader surfaceShader;
     private readonly SpriteAtlas sprites;
     private readonly InstanceBatch<ShapeInstance>[] plain;
+    private readonly InstanceBatch<ShapeInstance>[] backdrop;
     private readonly InstanceBatch<SurfaceInstance>[] surfaces;
     private readonly InstanceBatch<SurfaceInstance>[] outlines;
     private readonly InstanceBatch<SurfaceInstance>[] seeThroughBatches;
@@ -35,6 +41,7 @@ internal sealed class ShapeQueue : IDisposable
         this.sprites = sprites;
         int kinds = Enum.GetValues<Shape>().Length;
         plain = new InstanceBatch<ShapeInstance>[kinds];
+        backdrop = new InstanceBatch<ShapeInstance>[kinds];
         surfaces = new InstanceBatch<SurfaceInstance>[kinds];
         outlines = new InstanceBatch<SurfaceInstance>[kinds];
         seeThroughBatches = new InstanceBatch<SurfaceInstance>[kinds];
@@ -43,6 +50,7 @@ internal sealed class ShapeQueue : IDisposable
         {
             Mesh mesh = meshes[(Shape)i];
             plain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
+            backdrop[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
             surfaces[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
             outlines[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
             seeThroughBatches[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
@@ -50,8 +58,11 @@ internal sealed class ShapeQueue : IDisposable
         }
     }
 
-    /// <summary>Queues a renderer's shape with its material, overlay and outline. <paramref name="world"/> is in engine space.</summary>
-    public void Submit(MeshRenderer renderer, in Matrix4x4 world, float depth, float time)
+    /// <summary>
+    /// Queues a renderer's shape with its material, overlay and outline. <paramref name="world"/> is in engine space;
+    /// <paramref name="depth"/> is its centre's along the view, and <paramref name="reach"/> its bounds' radius.
+    /// </summary>
+    public void Submit(MeshRenderer renderer, in Matrix4x4 world, float depth, float time, float reach = 0f)
     {
         Shape shape = renderer.Shape;
         Material? material = renderer.Material;
@@ -71,7 +82,7 @@ internal sealed class ShapeQueue : IDisposable
                 if (colour.A < 1f || material.Hologram) seeThrough.Add(depth, shape, instance);
                 else
                 {
-                    surfaces[(int)shape].Add(instance);
+                    surfaces[(int)shape].Add(instance, depth + reach);
                     surfaceCount++;
                 }
             }
@@ -81,7 +92,8 @@ internal sealed class ShapeQueue : IDisposable
             }
             else
             {
-                plain[(int)shape].Add(new ShapeInstance(model, colour.ToVector4(), emission));
+                var batches = reach > BackdropReach ? backdrop : plain;
+                batches[(int)shape].Add(new ShapeInstance(model, colour.ToVector4(), emission), depth + reach);
             }
         }
         if (renderer.Overlay is Material overlay && overlay.Color.A > 0f)
@@ -104,39 +116,60 @@ internal sealed class ShapeQueue : IDisposable
         if (colour.A <= 0f) return;
         var instance = new ShapeInstance(RenderSpace.Mirrored(world), colour.ToVector4(), emission);
         if (colour.A < 1f) seeThrough.Add(depth, shape, instance);
-        else plain[(int)shape].Add(instance);
+        else plain[(int)shape].Add(instance, depth);
     }
 
     /// <summary>Draws and forgets everything queued, with the current rlgl camera and this view's lighting.</summary>
     public void Draw(in FrameLighting lighting, float time)
     {
-        plainShader.Begin(lighting);
-        for (int i = 0; i < plain.Length; i++) plain[i].DrawAndClear();
-        if (surfaceCount == 0 && outlineCount == 0 && seeThrough.Count == 0)
-        {
-            plainShader.End();
-            return;
-        }
+        DrawSolid(lighting, time);
+        DrawSeeThrough(lighting, time);
+    }
 
-        // Both shaders get this view's values once; the see-through pass then only switches between them.
-        surfaceShader.Begin(lighting, time, sprites);
-        if (surfaceCount > 0)
-            for (int i = 0; i < surfaces.Length; i++) surfaces[i].DrawAndClear();
-        if (outlineCount > 0)
+    /// <summary>Draws and forgets the solid shapes: near to far, the big ones last, then outlines.</summary>
+    public void DrawSolid(in FrameLighting lighting, float time)
+    {
+        // Solid shapes replace what is behind them: no blending, so no read of the colour under every pixel
+        // (rlgl sets the blend state at once, so the batch it holds goes out first).
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        plainShader.Begin(lighting);
+        for (int i = 0; i < plain.Length; i++) plain[i].DrawSortedAndClear();
+        if (surfaceCount > 0 || outlineCount > 0)
         {
-            Rlgl.SetCullFace(CullFront);
-            for (int i = 0; i < outlines.Length; i++) outlines[i].DrawAndClear();
-            Rlgl.SetCullFace(CullBack);
+            surfaceShader.Begin(lighting, time, sprites);
+            if (surfaceCount > 0)
+                for (int i = 0; i < surfaces.Length; i++) surfaces[i].DrawSortedAndClear();
+            if (outlineCount > 0)
+            {
+                // An outline colour may be see-through: outlines blend.
+                Rlgl.EnableColorBlend();
+                Rlgl.SetCullFace(CullFront);
+                for (int i = 0; i < outlines.Length; i++) outlines[i].DrawAndClear();
+                Rlgl.SetCullFace(CullBack);
+                Rlgl.DisableColorBlend();
+            }
+            surfaceShader.End();
+            plainShader.Use();
         }
-        if (seeThrough.Count > 0)
-        {
-            Rlgl.DisableDepthMask();
-            seeThrough.DrawAndClear(seeThroughPlain, seeThroughBatches, plainShader, surfaceShader);
-            Rlgl.EnableDepthMask();
-        }
-        surfaceShader.End();
+        for (int i = 0; i < backdrop.Length; i++) backdrop[i].DrawSortedAndClear();
+        plainShader.End();
+        Rlgl.EnableColorBlend();
         surfaceCount = 0;
         outlineCount = 0;
+    }
+
+    /// <summary>Draws and forgets the see-through shapes, far to near, over everything solid (the sky included).</summary>
+    public void DrawSeeThrough(in FrameLighting lighting, float time)
+    {
+        if (seeThrough.Count == 0) return;
+        // Both shaders get this view's values once; the see-through pass then only switches between them.
+        plainShader.Begin(lighting);
+        surfaceShader.Begin(lighting, time, sprites);
+        Rlgl.DisableDepthMask();
+        seeThrough.DrawAndClear(seeThroughPlain, seeThroughBatches, plainShader, surfaceShader);
+        Rlgl.EnableDepthMask();
+        surfaceShader.End();
     }
 
     private SurfaceInstance Surface(in Matrix4x4 model, Colour colour, float emission, Material material, float time)
@@ -172,6 +205,7 @@ internal sealed class ShapeQueue : IDisposable
         for (int i = 0; i < plain.Length; i++)
         {
             plain[i].Dispose();
+            backdrop[i].Dispose();
             surfaces[i].Dispose();
             outlines[i].Dispose();
             seeThroughBatches[i].Dispose();

@@ -5,8 +5,8 @@ using SilkRun.Engine.Rendering.Pictures;
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
-/// Every picture of the sprite catalogue, rasterised once (in parallel) into one mipmapped texture when the
-/// window opens. Each cell is ringed by a copy of its own edge pixels, so filtering and the smaller mipmaps
+/// Every picture of the sprite catalogue, rasterised once (in parallel, see <see cref="SpriteSheet"/>) into one
+/// mipmapped texture when the window opens. Each cell is ringed by a copy of its own edge pixels, so filtering and the smaller mipmaps
 /// never reach into a neighbour. Looking a sprite up is one dictionary read; drawing it is a quad.
 /// </summary>
 internal sealed unsafe class SpriteAtlas : IDisposable
@@ -20,49 +20,27 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     /// <summary>Pixels from one cell's corner to the next one's.</summary>
     public const int CellStride = CellPixels + 2 * Gutter;
 
-    private const int Stride = CellStride;
-    private const int AtlasWidth = 2048;
+    public const int AtlasWidth = 2048;
 
     private readonly SpriteCatalog catalog;
     private readonly SpriteEntry[] entries;
     private readonly Texture2D texture;
 
-    public SpriteAtlas(SpriteCatalog catalog)
-    {
-        this.catalog = catalog;
-        int count = Math.Max(1, catalog.Count);
-        int columns = AtlasWidth / Stride;
-        Columns = columns;
-        int rows = (count + columns - 1) / columns;
-        int width = AtlasWidth, height = rows * Stride;
-        var pixels = new byte[width * height * 4];
-        entries = new SpriteEntry[catalog.Count];
-        using var rasterizers = new ThreadLocal<PictureRasterizer>(() => new PictureRasterizer(CellPixels));
-        Parallel.For(0, catalog.Count, i =>
-        {
-            int x = (i % columns) * Stride + Gutter, y = (i / columns) * Stride + Gutter;
-            var picture = catalog.Pictures[i];
-            rasterizers.Value!.Rasterize(picture, pixels.AsSpan((y * width + x) * 4), width * 4);
-            Extrude(pixels, width, x, y);
-            float unitsToPixels = CellPixels / Picture.Size;
-            var slice = picture.Slice;
-            entries[i] = new SpriteEntry(new Rectangle(x, y, CellPixels, CellPixels),
-                slice.Left * unitsToPixels, slice.Top * unitsToPixels, slice.Right * unitsToPixels, slice.Bottom * unitsToPixels);
-        });
+    /// <summary>Rasterises the catalogue and uploads it at once (on the window's thread).</summary>
+    public SpriteAtlas(SpriteCatalog catalog) : this(SpriteSheet.Make(catalog)) { }
 
-        fixed (byte* data = pixels)
-        {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        if (texture.Id == 0) throw new InvalidOperationException("The sprite atlas could not be uploaded.");
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+    /// <summary>Uploads a sheet rasterised beforehand (on any thread, while the window opened).</summary>
+    public SpriteAtlas(SpriteSheet sheet)
+    {
+        catalog = sheet.Catalog;
+        entries = sheet.Entries;
+        Columns = sheet.Columns;
+        texture = sheet.Pixels.Upload(PixelFormat.UncompressedR8G8B8A8);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         int missing = catalog.IndexOf(SpriteCatalog.Missing);
         Missing = missing >= 0 ? entries[missing] : default;
-        Width = width;
-        Height = height;
+        Width = sheet.Pixels.Width;
+        Height = sheet.Pixels.Height;
     }
 
     public Texture2D Texture => texture;
@@ -87,6 +65,55 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return index >= 0;
     }
 
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}
+
+/// <summary>
+/// The catalogue's pictures rasterised (in parallel) into the atlas's pixels with their mipmaps: CPU work only, so it
+/// can run on a worker thread while the window opens.
+/// </summary>
+internal sealed class SpriteSheet
+{
+    private const int Stride = SpriteAtlas.CellStride;
+    private const int CellPixels = SpriteAtlas.CellPixels;
+    private const int Gutter = SpriteAtlas.Gutter;
+
+    private SpriteSheet(SpriteCatalog catalog, SpriteEntry[] entries, int columns, MipChain pixels)
+    {
+        Catalog = catalog;
+        Entries = entries;
+        Columns = columns;
+        Pixels = pixels;
+    }
+
+    public SpriteCatalog Catalog { get; }
+    public SpriteEntry[] Entries { get; }
+    public int Columns { get; }
+    public MipChain Pixels { get; }
+
+    public static SpriteSheet Make(SpriteCatalog catalog)
+    {
+        int count = Math.Max(1, catalog.Count);
+        int columns = SpriteAtlas.AtlasWidth / Stride;
+        int rows = (count + columns - 1) / columns;
+        int width = SpriteAtlas.AtlasWidth, height = rows * Stride;
+        var pixels = new byte[MipChain.ChainLength(width, height, 4)];
+        var entries = new SpriteEntry[catalog.Count];
+        using var rasterizers = new ThreadLocal<PictureRasterizer>(() => new PictureRasterizer(CellPixels));
+        Parallel.For(0, catalog.Count, i =>
+        {
+            int x = (i % columns) * Stride + Gutter, y = (i / columns) * Stride + Gutter;
+            var picture = catalog.Pictures[i];
+            rasterizers.Value!.Rasterize(picture, pixels.AsSpan((y * width + x) * 4), width * 4);
+            Extrude(pixels, width, x, y);
+            float unitsToPixels = CellPixels / Picture.Size;
+            var slice = picture.Slice;
+            entries[i] = new SpriteEntry(new Rectangle(x, y, CellPixels, CellPixels),
+                slice.Left * unitsToPixels, slice.Top * unitsToPixels, slice.Right * unitsToPixels, slice.Bottom * unitsToPixels);
+        });
+        return new SpriteSheet(catalog, entries, columns, MipChain.FromLevelZero(pixels, width, height, 4));
+    }
+
     /// <summary>Copies each edge row and column of a cell outwards over its gutter.</summary>
     private static void Extrude(byte[] pixels, int width, int x, int y)
     {
@@ -107,8 +134,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
             words.Slice((y + CellPixels - 1) * width + x - Gutter, Stride).CopyTo(words.Slice((y + CellPixels - 1 + g) * width + x - Gutter, Stride));
         }
     }
-
-    public void Dispose() => Raylib.UnloadTexture(texture);
 }
 
 /// <summary>Where a sprite lies in the atlas (pixels) and its nine-slice borders in atlas pixels.</summary>

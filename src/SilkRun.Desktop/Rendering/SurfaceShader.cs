@@ -7,7 +7,7 @@ namespace SilkRun.Desktop.Rendering;
 /// The instanced shader for shapes that need more than a colour: a material's pattern or sprite laid over
 /// each face (picked per pixel from the three face planes by the normal, so round shapes take it too), moved
 /// by its offset; the hologram look (bright rim, scan lines, flicker, see-through); the flat colour of outlines;
-/// and everything see-through. Lighting is per vertex and fog per pixel, as for plain shapes. Plain solid
+/// and everything see-through. Lighting and fog are per vertex (fog clamped per pixel), as for plain shapes. Plain solid
 /// shapes keep the cheaper <see cref="InstancedShader"/>.
 /// </summary>
 internal sealed unsafe class SurfaceShader : IDisposable
@@ -30,7 +30,11 @@ internal sealed unsafe class SurfaceShader : IDisposable
         uniform vec3 lightDirection;
         uniform vec3 lightColour;
         uniform vec3 ambientColour;
+        uniform vec3 cameraPosition;
+        uniform vec3 cameraForward;
+        uniform vec2 fogRange;
         out vec4 baseColour;
+        out float fogAmount;
         out vec3 lightFactor;
         out vec3 objectPosition;
         out vec3 objectNormal;
@@ -54,6 +58,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
             objectNormal = vertexNormal;
             worldPosition = world.xyz;
             worldNormal = normal;
+            fogAmount = (dot(world.xyz - cameraPosition, cameraForward) - fogRange.x) / (fogRange.y - fogRange.x);
             look = instanceLook;
             patternColour = instancePatternColour;
             patternPlace = instancePatternPlace;
@@ -69,12 +74,12 @@ internal sealed unsafe class SurfaceShader : IDisposable
         in vec3 objectNormal;
         in vec3 worldPosition;
         in vec3 worldNormal;
+        in float fogAmount;
         flat in vec4 look;
         flat in vec4 patternColour;
         flat in vec4 patternPlace;
         uniform vec3 cameraPosition;
         uniform vec3 fogColour;
-        uniform vec2 fogRange;
         uniform float time;
         uniform sampler2D atlas;
         uniform vec4 atlasGrid;
@@ -136,8 +141,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
             {
                 colour.rgb *= lightFactor;
             }
-            float fog = clamp((distance(worldPosition, cameraPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
-            finalColor = vec4(mix(colour.rgb, fogColour, fog), colour.a);
+            finalColor = vec4(mix(colour.rgb, fogColour, clamp(fogAmount, 0.0, 1.0)), colour.a);
         }
         """;
 
@@ -147,6 +151,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
     private readonly int lightColourLocation;
     private readonly int ambientColourLocation;
     private readonly int cameraPositionLocation;
+    private readonly int cameraForwardLocation;
     private readonly int fogColourLocation;
     private readonly int fogRangeLocation;
     private readonly int timeLocation;
@@ -164,6 +169,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         lightColourLocation = Raylib.GetShaderLocation(shader, "lightColour");
         ambientColourLocation = Raylib.GetShaderLocation(shader, "ambientColour");
         cameraPositionLocation = Raylib.GetShaderLocation(shader, "cameraPosition");
+        cameraForwardLocation = Raylib.GetShaderLocation(shader, "cameraForward");
         fogColourLocation = Raylib.GetShaderLocation(shader, "fogColour");
         fogRangeLocation = Raylib.GetShaderLocation(shader, "fogRange");
         timeLocation = Raylib.GetShaderLocation(shader, "time");
@@ -182,6 +188,7 @@ internal sealed unsafe class SurfaceShader : IDisposable
         SetVector3(lightColourLocation, lighting.LightColour);
         SetVector3(ambientColourLocation, lighting.AmbientColour);
         SetVector3(cameraPositionLocation, lighting.CameraPosition);
+        SetVector3(cameraForwardLocation, lighting.CameraForward);
         SetVector3(fogColourLocation, lighting.FogColour);
         Vector2 range = lighting.FogRange;
         Rlgl.SetUniform(fogRangeLocation, &range, (int)ShaderUniformDataType.Vec2, 1);

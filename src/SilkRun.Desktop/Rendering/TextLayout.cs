@@ -26,7 +26,7 @@ internal sealed class TextLayout
         version == Version && MathF.Abs(wrapWidth - WrapWidth) <= WrapTolerance;
 
     /// <param name="wrapWidth">Line width in atlas pixels beyond which lines break; 0 or less never breaks.</param>
-    public void Rebuild(string value, int version, float wrapWidth, FontAtlas atlas)
+    public void Rebuild(ReadOnlySpan<char> value, int version, float wrapWidth, FontAtlas atlas)
     {
         Version = version;
         WrapWidth = wrapWidth;

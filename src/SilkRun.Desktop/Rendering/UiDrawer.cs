@@ -29,6 +29,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
     private readonly ModelViewDrawer modelViews;
     private readonly UiClipShader clipShader = new();
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    private readonly char[] numberDigits = new char[Text.NumberCharacters];
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly HashSet<Canvas> drawnByCamera = new();
     private readonly Vector2[] fan = new Vector2[FillShape.MaxRadialPoints];
@@ -364,7 +365,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
     {
         // A font size is the em (the width of an ideograph), the way the screens' designers give it.
         float em = text.FontSize * scale;
-        if (em < 1f || text.Value.Length == 0) return;
+        if (em < 1f || text.IsEmpty) return;
         Color tint = ColourConversion.ToColor(text.Color, alpha);
         if (tint.A == 0) return;
         float atlasScale = em / font.EmAdvance;
@@ -374,7 +375,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
             layout = new TextLayout();
             layouts.Add(text, layout);
         }
-        if (!layout.IsCurrent(text.Version, wrapWidth)) layout.Rebuild(text.Value, text.Version, wrapWidth, font);
+        if (!layout.IsCurrent(text.Version, wrapWidth)) layout.Rebuild(text.Characters(numberDigits), text.Version, wrapWidth, font);
 
         if (text.Outline)
         {

@@ -6,15 +6,22 @@ namespace SilkRun.Engine.Effects;
 /// <summary>
 /// Reuses copies of effect templates: a copy whose object has been switched off (usually by its own
 /// <see cref="ParticleEffect.DeactivateWhenDone"/>) is handed out again instead of making a new one.
-/// Copies are ordinary scene objects, so a scene load destroys them and the pool forgets them.
+/// Copies are ordinary scene objects, so a scene load destroys them and the pool forgets them; it remembers how
+/// many of each were in use at once, though, and makes that many again (switched off) as each new scene is
+/// loaded, so a level that plays like the last creates nothing while it runs.
 /// </summary>
 public sealed class EffectPool
 {
     private readonly World world;
     private readonly Dictionary<string, List<GameObject>> copies = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, int> mostInUse = new(StringComparer.Ordinal);
     private readonly List<ParticleEffect> effectBuffer = new();
 
-    public EffectPool(World world) => this.world = world;
+    public EffectPool(World world)
+    {
+        this.world = world;
+        world.Scenes.SceneLoaded += _ => RemakeCopies();
+    }
 
     /// <summary>Places a copy of <paramref name="templateName"/> and plays its effects from the start.</summary>
     public GameObject Spawn(string templateName, Vector3 position, Quaternion rotation)
@@ -26,6 +33,8 @@ public sealed class EffectPool
             copy = world.Templates.Instantiate(templateName, position, rotation);
             list.Add(copy);
             if (!copy.ActiveSelf) copy.SetActive(true);
+            // Every other copy is in use: that many were wanted at once.
+            if (list.Count > mostInUse.GetValueOrDefault(templateName)) mostInUse[templateName] = list.Count;
         }
         else
         {
@@ -48,6 +57,17 @@ public sealed class EffectPool
             var copy = world.Templates.Instantiate(templateName, Vector3.Zero, Quaternion.Identity);
             copy.SetActive(false);
             list.Add(copy);
+        }
+    }
+
+    /// <summary>After a scene load (which destroyed the copies): as many switched-off copies as were ever in use at once.</summary>
+    private void RemakeCopies()
+    {
+        foreach (var (templateName, count) in mostInUse)
+        {
+            var list = CopiesOf(templateName);
+            DropDestroyed(list);
+            if (count > list.Count && world.Templates.Contains(templateName)) Warm(templateName, count - list.Count);
         }
     }
 

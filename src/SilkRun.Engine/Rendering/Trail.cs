@@ -7,8 +7,10 @@ namespace SilkRun.Engine.Rendering;
 /// A fading ribbon behind a moving object. The trail keeps the positions its object passed through in the last
 /// <see cref="Seconds"/>; the renderer draws a strip through them, <see cref="Width"/> wide at the object and
 /// thinning and fading to nothing at the oldest point. Points live in a fixed ring, so a flying trail makes no garbage.
+/// They are laid as frames are drawn (<see cref="IDrawUpdatable"/>): nothing in the game reads them, so a headless
+/// run lays none and plays the same.
 /// </summary>
-public sealed class Trail : Component, ILateUpdatable
+public sealed class Trail : Component, IDrawUpdatable
 {
     /// <summary>Points kept at most; when full the oldest is dropped.</summary>
     public const int Capacity = 48;
@@ -50,7 +52,7 @@ public sealed class Trail : Component, ILateUpdatable
 
     protected internal override void OnEnable() => Clear();
 
-    public void LateUpdate()
+    public void BeforeDraw()
     {
         float now = World.Clock.Time;
         while (count > 0 && now - times[first] > Seconds)

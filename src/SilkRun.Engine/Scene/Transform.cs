@@ -24,8 +24,8 @@ public sealed class Transform
     public int ChildCount => children.Count;
 
     /// <summary>
-    /// Changes whenever this transform or an ancestor has moved since its world pose was last read, so a reader that
-    /// keeps the version it saw knows when to read again (colliders do).
+    /// Bumped by every change of this transform, and by a change of an ancestor since its world values were last
+    /// read: a cached value computed from the world values is current while the version is the same.
     /// </summary>
     public int Version { get; private set; }
 
@@ -175,10 +175,14 @@ public sealed class Transform
         Rotation = Rotations.LookRotation(direction, up);
     }
 
+    /// <summary>
+    /// Marks this transform and its subtree for a refresh. A clean transform always has clean ancestors (a
+    /// refresh goes through the parent first), so a dirty one has a dirty subtree already: the walk stops there.
+    /// </summary>
     private void MarkDirty()
     {
         Version++;
-        if (worldDirty) { MarkChildrenDirty(); return; }
+        if (worldDirty) return;
         worldDirty = true;
         MarkChildrenDirty();
     }
@@ -203,7 +207,14 @@ public sealed class Transform
     private void Refresh()
     {
         if (!worldDirty) return;
-        var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+        // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position below.
+        var r = Matrix4x4.CreateFromQuaternion(localRotation);
+        Vector3 s = localScale, p = localPosition;
+        var local = new Matrix4x4(
+            r.M11 * s.X, r.M12 * s.X, r.M13 * s.X, 0f,
+            r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
+            r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
+            p.X, p.Y, p.Z, 1f);
         if (Parent == null)
         {
             worldMatrix = local;

@@ -29,6 +29,7 @@ public sealed partial class World
     private readonly ComponentList<IUpdatable> updatables = new();
     private readonly ComponentList<IFixedUpdatable> fixedUpdatables = new();
     private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
+    private readonly ComponentList<IDrawUpdatable> drawUpdatables = new();
     private readonly List<RoutineRunner> routineRunners = new();
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
@@ -133,6 +134,8 @@ public sealed partial class World
         Tweens.Update(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Cameras.Update(Clock.DeltaTime);
         RunLateUpdates();
+        // Drawing may never come (headless): destroyed draw hooks are let go here too.
+        drawUpdatables.Sweep();
         SweepObjects();
         Save.FlushAtMostEvery(SaveInterval, Clock.RealTimeSinceStartup);
         Scenes.ProcessPendingLoad();
@@ -172,6 +175,7 @@ public sealed partial class World
         if (component is IUpdatable) updatables.Add(component);
         if (component is IFixedUpdatable) fixedUpdatables.Add(component);
         if (component is ILateUpdatable) lateUpdatables.Add(component);
+        if (component is IDrawUpdatable) drawUpdatables.Add(component);
         if (batchDepth > 0) { pendingAwakes.Add(component); return; }
         if (component.GameObject.ActiveInHierarchy) AwakeAndEnable(component);
     }
@@ -218,6 +222,7 @@ public sealed partial class World
         updatables.MarkSweep();
         fixedUpdatables.MarkSweep();
         lateUpdatables.MarkSweep();
+        drawUpdatables.MarkSweep();
     }
 
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
@@ -270,6 +275,21 @@ public sealed partial class World
             if (c.Live && c.Started) ((ILateUpdatable)c).LateUpdate();
         }
         lateUpdatables.Sweep();
+    }
+
+    /// <summary>
+    /// Runs every live <see cref="IDrawUpdatable"/> once, for the frame about to be drawn. The renderer calls it;
+    /// a headless run never does, and plays the same.
+    /// </summary>
+    public void BeforeDraw()
+    {
+        int count = drawUpdatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = drawUpdatables[i];
+            if (c.Live && c.Started) ((IDrawUpdatable)c).BeforeDraw();
+        }
+        drawUpdatables.Sweep();
     }
 
     private void RunRoutines()

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -6,10 +8,14 @@ namespace SilkRun.Engine.Storage;
 
 /// <summary>
 /// Turns the store's three tables into save.json and puts it on disk atomically. The buffer, the JSON writer
-/// and the key list are kept between flushes so a flush mostly costs the file operations.
+/// and the key list are kept between flushes so a flush mostly costs the file operations; on Linux those go
+/// straight to the C library with the paths encoded once, so a flush allocates nothing.
 /// </summary>
-internal sealed class SaveFileWriter
+internal sealed unsafe class SaveFileWriter
 {
+    // Ordinal order keeps the file stable from one write to the next; one delegate for every sort.
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+
     // Relaxed escaping keeps keys such as "关卡" readable in the file; the file is only ever read by us,
     // never embedded in HTML, so the stricter default buys nothing.
     static readonly JsonWriterOptions Options = new()
@@ -32,6 +38,11 @@ internal sealed class SaveFileWriter
         Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> strings)
     {
         ReadOnlySpan<byte> bytes = Encode(ints, floats, strings);
+        if (OperatingSystem.IsLinux())
+        {
+            WriteDirect(path, tempPath, bytes);
+            return;
+        }
         try
         {
             // No stream buffer of its own: the bytes are already in one span.
@@ -88,15 +99,97 @@ internal sealed class SaveFileWriter
             json.WriteString(key, value > 0 ? SaveFileFormat.PositiveInfinity : SaveFileFormat.NegativeInfinity);
     }
 
-    // Ordinal order keeps the file stable from one write to the next, so saves diff cleanly.
+    // Sorted keys keep the file stable from one write to the next, so saves diff cleanly.
     List<string> SortedKeys<T>(Dictionary<string, T> table)
     {
         sortedKeys.Clear();
         foreach (string key in table.Keys)
             sortedKeys.Add(key);
-        sortedKeys.Sort(StringComparer.Ordinal);
+        sortedKeys.Sort(Ordinal);
         return sortedKeys;
     }
+
+    // ---- Linux: open, write, fsync, rename through the C library ----
+
+    const int WriteOnly = 0x1, Create = 0x40, Truncate = 0x200, CloseOnExec = 0x80000;
+    const int ReadWriteForAll = 0x1B6; // 0666, less the umask, as a FileStream creates files
+
+    string? encodedFor;
+    byte[] pathBytes = Array.Empty<byte>();
+    byte[] tempBytes = Array.Empty<byte>();
+
+    void WriteDirect(string path, string tempPath, ReadOnlySpan<byte> bytes)
+    {
+        if (!ReferenceEquals(encodedFor, path))
+        {
+            pathBytes = NullTerminated(path);
+            tempBytes = NullTerminated(tempPath);
+            encodedFor = path;
+        }
+        fixed (byte* temp = tempBytes)
+        fixed (byte* target = pathBytes)
+        fixed (byte* data = bytes)
+        {
+            int fd = open(temp, WriteOnly | Create | Truncate | CloseOnExec, ReadWriteForAll);
+            if (fd < 0) throw Failure("open", tempPath);
+            bool written = false;
+            try
+            {
+                nint done = 0;
+                while (done < bytes.Length)
+                {
+                    nint n = write(fd, data + done, bytes.Length - done);
+                    if (n < 0)
+                    {
+                        if (Marshal.GetLastPInvokeError() == Interrupted) continue;
+                        throw Failure("write", tempPath);
+                    }
+                    done += n;
+                }
+                if (fsync(fd) != 0) throw Failure("fsync", tempPath);
+                written = true;
+            }
+            finally
+            {
+                close(fd);
+                if (!written) TryDelete(tempPath);
+            }
+            if (rename(temp, target) != 0)
+            {
+                var failure = Failure("rename", path);
+                TryDelete(tempPath);
+                throw failure;
+            }
+        }
+    }
+
+    const int Interrupted = 4; // EINTR
+
+    static byte[] NullTerminated(string path)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(path) + 1];
+        Encoding.UTF8.GetBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>The C library's reason, in the words a FileStream would give it.</summary>
+    static IOException Failure(string call, string path) =>
+        new($"{Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())} : '{path}' ({call})");
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int open(byte* path, int flags, int mode);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern nint write(int fd, byte* data, nint count);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int fsync(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    static extern int rename(byte* from, byte* to);
 
     static void TryDelete(string path)
     {

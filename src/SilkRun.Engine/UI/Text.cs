@@ -4,14 +4,17 @@ using SilkRun.Engine.Rendering;
 namespace SilkRun.Engine.UI;
 
 /// <summary>
-/// A label. The renderer converts <see cref="Value"/> to native text once per <see cref="Version"/>, so
-/// per-frame code should set a value only when it changes (<see cref="SetNumber"/> does that for counters).
+/// A label. The renderer lays its characters out once per <see cref="Version"/>, so per-frame code should set
+/// a value only when it changes (<see cref="SetNumber"/> does that for counters). A number is kept as a number:
+/// the renderer writes its digits into a buffer of its own, and a string is made only if <see cref="Value"/> is read,
+/// so a counter that keeps changing allocates nothing.
 /// </summary>
 public sealed class Text : Graphic
 {
     public const float DefaultFontSize = 48f;
 
-    private string value = "";
+    /// <summary>The text shown, or null while it is <see cref="number"/> not yet written out.</summary>
+    private string? value = "";
     private int number;
     private bool showsNumber;
 
@@ -19,7 +22,7 @@ public sealed class Text : Graphic
 
     public string Value
     {
-        get => value;
+        get => value ??= number.ToString(CultureInfo.InvariantCulture);
         set
         {
             showsNumber = false;
@@ -28,6 +31,20 @@ public sealed class Text : Graphic
             this.value = value;
             Version++;
         }
+    }
+
+    /// <summary>True when nothing is shown.</summary>
+    public bool IsEmpty => value != null && value.Length == 0;
+
+    /// <summary>Room for the digits and sign of any int.</summary>
+    public const int NumberCharacters = 11;
+
+    /// <summary>The characters shown, without making a string: a number's digits are written into <paramref name="buffer"/> (<see cref="NumberCharacters"/> long).</summary>
+    public ReadOnlySpan<char> Characters(Span<char> buffer)
+    {
+        if (value != null) return value;
+        number.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
+        return buffer[..written];
     }
 
     /// <summary>Changes whenever <see cref="Value"/> changes.</summary>
@@ -42,12 +59,13 @@ public sealed class Text : Graphic
     public Colour OutlineColor { get; set; } = Colour.Black;
     public bool Bold { get; set; }
 
-    /// <summary>Shows a whole number in decimal, formatting (and allocating) only when the number changes.</summary>
+    /// <summary>Shows a whole number in decimal; the version changes only when the number does.</summary>
     public void SetNumber(int value)
     {
         if (showsNumber && number == value) return;
-        Value = value.ToString(CultureInfo.InvariantCulture);
         number = value;
         showsNumber = true;
+        this.value = null;
+        Version++;
     }
 }

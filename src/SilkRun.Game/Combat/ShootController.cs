@@ -180,10 +180,9 @@ public sealed class ShootController : Component, IUpdatable
     private void ShowChange(int amount, string lossWords, string gainWords)
     {
         bool positive = amount >= 0;
-        string number = amount.ToString(CultureInfo.InvariantCulture);
         var events = GameEvents.Of(World);
         events.StatChanged.Raise(positive);
-        events.TextShown.Raise(new FloatingText(positive ? "+" + number + gainWords : number + lossWords, positive, 0f));
+        events.TextShown.Raise(new FloatingText(ChangeTexts.Of(amount, positive ? gainWords : lossWords), positive, 0f));
     }
 
     public void AddWebEffect(LootItemData lootItemData, int rewardValue) =>

@@ -11,14 +11,23 @@ public static class NumberLabels
     public const int Lowest = -999;
     public const int Highest = 999;
 
-    private static readonly string?[] Signed = new string?[Highest - Lowest + 1];
-    private static readonly string?[] Plain = new string?[Highest - Lowest + 1];
+    // Made all at once on first use (a few thousand short strings), so that a number a gate shows for the first
+    // time mid-level costs no allocation.
+    private static readonly string[] Signed = Make(signed: true);
+    private static readonly string[] Plain = Make(signed: false);
+
+    private static string[] Make(bool signed)
+    {
+        var labels = new string[Highest - Lowest + 1];
+        for (int value = Lowest; value <= Highest; value++) labels[value - Lowest] = Format(value, signed);
+        return labels;
+    }
 
     /// <summary>"+0", "+12", "-3": the sign always shows.</summary>
     public static string WithSign(int value)
     {
         if (value < Lowest || value > Highest) return Format(value, signed: true);
-        return Signed[value - Lowest] ??= Format(value, signed: true);
+        return Signed[value - Lowest];
     }
 
     /// <summary>Makes the plain texts of a range of numbers now, so a countdown through them later makes none.</summary>
@@ -31,7 +40,7 @@ public static class NumberLabels
     public static string Number(int value)
     {
         if (value < Lowest || value > Highest) return Format(value, signed: false);
-        return Plain[value - Lowest] ??= Format(value, signed: false);
+        return Plain[value - Lowest];
     }
 
     private static string Format(int value, bool signed)

@@ -72,6 +72,8 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         AdjustCoin();
         AdjustBuyButton();
         AdjustRewardedButtons();
+        // The floating texts' callbacks are made with the scene, not at the first gate.
+        if (evolveTextPool.Count > 0) EvolveTextDone(0);
     }
 
     private Progress Progress => Progress.Of(World);

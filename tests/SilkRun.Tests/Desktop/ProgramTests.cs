@@ -76,6 +76,20 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void Holding_the_level_plays_the_start_level_again_after_each_win_and_counts_the_loads()
+    {
+        var (exit, _) = RunFiles.Run("--headless", "--autoplay", "--level", "3", "--hold-level", "--levels", "2", "--save-dir", files["save"], "--report", files["r.json"]);
+        Assert.Equal(0, exit);
+        var report = files.Report("r.json");
+        Assert.Equal(2, (int)report["levelsCompleted"]!);
+        Assert.Equal("第三关", Assert.Single(report["scenesVisited"]!.AsArray())!.GetValue<string>());
+        // The load between the two wins is weighed apart from the frames of play (the run stops at the second win).
+        Assert.Equal(1, (int)report["levelLoads"]!);
+        Assert.True((long)report["levelLoadAllocatedBytes"]! > 0);
+        Assert.Equal(3, (int)report["level"]!);
+    }
+
+    [Fact]
     public void A_broken_content_file_is_refused_in_one_line_before_any_scene_is_built()
     {
         string content = files["content"];

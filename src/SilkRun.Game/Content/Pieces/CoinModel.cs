@@ -21,6 +21,8 @@ public static class CoinModel
         var spinner = coin.AddComponent<Spinner>();
         spinner.DegreesPerSecond = new Vector3(0, 180, 0);
         spinner.PhaseDegrees = phaseDegrees;
+        // Nothing reads a coin's turn (its trigger is round): it turns only in drawn frames.
+        spinner.PictureOnly = true;
         var collider = coin.AddComponent<SphereCollider>();
         collider.Radius = 0.6f;
         collider.IsTrigger = true;

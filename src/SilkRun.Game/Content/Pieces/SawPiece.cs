@@ -62,6 +62,7 @@ public sealed class SawPiece : IPieceKind
         }
         var spinner = disc.AddComponent<Spinner>();
         spinner.DegreesPerSecond = new Vector3(0, 0, 540);
+        spinner.PictureOnly = true;
         var collider = blade.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.7f, 1.7f, 0.4f);
         collider.IsTrigger = true;

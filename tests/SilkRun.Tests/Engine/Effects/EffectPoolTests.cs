@@ -97,17 +97,25 @@ public class EffectPoolTests
     }
 
     [Fact]
-    public void A_scene_load_empties_the_pool()
+    public void A_scene_load_takes_the_copies_and_the_next_scene_gets_as_many_as_were_in_use_at_once()
     {
         world.Scenes.SetBuild(new ISceneSource[] { new EmptyScene(), new EmptyScene() });
         world.Scenes.LoadSceneNow(0);
-        var copy = pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
+        // Two at once, then a third after both are done: two were the most in use.
+        var first = pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
+        var second = pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
+        world.Step(0.6f);
+        pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
         world.Step(0.6f);
 
         world.Scenes.LoadSceneNow(1);
-        Assert.True(copy.IsDestroyed);
-        Assert.Equal(0, pool.CountOf(HitEffect));
-        Assert.NotSame(copy, pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity));
+        Assert.True(first.IsDestroyed && second.IsDestroyed);
+        Assert.Equal(2, pool.CountOf(HitEffect));
+        var next = pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
+        Assert.NotSame(first, next);
+        Assert.False(next.IsDestroyed);
+        pool.Spawn(HitEffect, Vector3.Zero, Quaternion.Identity);
+        Assert.Equal(2, pool.CountOf(HitEffect));
     }
 
     [Fact]

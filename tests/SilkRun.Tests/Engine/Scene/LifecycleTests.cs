@@ -46,6 +46,44 @@ public class LifecycleTests
         Assert.Equal(2, probe.Updates);
     }
 
+    private sealed class Picture : Component, IDrawUpdatable
+    {
+        public int Draws;
+        public void BeforeDraw() => Draws++;
+    }
+
+    [Fact]
+    public void Draw_hooks_run_only_for_drawn_frames_and_a_destroyed_one_is_let_go_though_nothing_draws()
+    {
+        var world = new World();
+        var picture = new GameObject(world, "coin").AddComponent<Picture>();
+        world.Step();
+        world.Step();
+        Assert.Equal(0, picture.Draws);
+        world.BeforeDraw();
+        Assert.Equal(1, picture.Draws);
+
+        // Headless: steps only. A level's worth of pictures made and destroyed must not stay reachable.
+        WeakReference Made()
+        {
+            var go = new GameObject(world, "gone");
+            var gone = go.AddComponent<Picture>();
+            world.Step();
+            go.Destroy();
+            return new WeakReference(gone);
+        }
+        var weak = Made();
+        // The next scene's pictures start (the list of the last ones started is reused).
+        new GameObject(world, "next").AddComponent<Picture>();
+        for (int i = 0; i < 3; i++) world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.IsAlive);
+        world.BeforeDraw();
+        Assert.Equal(2, picture.Draws);
+    }
+
     [Fact]
     public void Sixty_frames_give_fifty_fixed_steps()
     {

@@ -75,6 +75,37 @@ public class TransformTests
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(b.Transform));
     }
 
+    [Fact]
+    public void Changes_between_reads_reach_every_descendant_and_a_read_in_between_does_not_hide_later_ones()
+    {
+        var world = new World();
+        var root = new GameObject(world, "root");
+        var middle = new GameObject(world, "middle");
+        var leaf = new GameObject(world, "leaf");
+        middle.Transform.SetParent(root.Transform, false);
+        leaf.Transform.SetParent(middle.Transform, false);
+        leaf.Transform.LocalPosition = new Vector3(0, 0, 1);
+        Near(new Vector3(0, 0, 1), leaf.Transform.Position);
+
+        // Two changes before anything is read: the second finds the subtree dirty already.
+        root.Transform.LocalPosition = new Vector3(1, 0, 0);
+        middle.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
+        root.Transform.LocalScale = new Vector3(2, 2, 2);
+        Near(new Vector3(3, 0, 0), leaf.Transform.Position);
+
+        // Only the middle was read: the leaf stays dirty, and a change of the root must still reach it.
+        int leafVersion = leaf.Transform.Version;
+        _ = middle.Transform.Position;
+        root.Transform.LocalPosition = new Vector3(0, 5, 0);
+        Near(new Vector3(2, 5, 0), leaf.Transform.Position);
+
+        // Once the leaf itself was read, the next change of an ancestor shows in its version (cached shapes rely on it).
+        leafVersion = leaf.Transform.Version;
+        middle.Transform.LocalPosition = new Vector3(0, 0, 3);
+        Assert.NotEqual(leafVersion, leaf.Transform.Version);
+        Near(new Vector3(2, 5, 6), leaf.Transform.Position);
+    }
+
     [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(30, 0, 0)]

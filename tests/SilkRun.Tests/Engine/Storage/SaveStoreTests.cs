@@ -314,6 +314,28 @@ public sealed class SaveStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_flush_to_the_file_allocates_nothing_once_warm_and_the_file_reads_back()
+    {
+        SaveStore store = OpenStore();
+        store.SetInt("Coin", 1);
+        store.SetString("WebSpawnString", "1111");
+        store.Flush();
+        store.SetInt("Coin", 2);
+        store.Flush(); // the first flushes pay for JIT work and the writer's buffers
+
+        store.SetInt("Coin", 3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.Flush();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        if (OperatingSystem.IsLinux()) Assert.Equal(0, allocated);
+        Assert.False(store.IsDirty);
+        Assert.Equal(3, OpenStore().GetInt("Coin"));
+        Assert.Equal("1111", OpenStore().GetString("WebSpawnString"));
+        Assert.Single(Directory.GetFiles(folder));
+    }
+
+    [Fact]
     public void In_memory_store_has_no_file_and_flush_only_clears_dirty()
     {
         SaveStore store = SaveStore.InMemory();

@@ -2,6 +2,7 @@ using SilkRun.Engine.UI;
 
 namespace SilkRun.Tests.Engine.UI;
 
+[Collection(AllocationCollection.Name)]
 public class TextTests
 {
     [Fact]
@@ -27,6 +28,39 @@ public class TextTests
         label.SetNumber(120); // the label no longer shows 120, so it must be written again
         Assert.Equal("120", label.Value);
         Assert.NotEqual(afterNumber, label.Version);
+    }
+
+    [Fact]
+    public void A_counter_shows_its_digits_to_the_renderer_without_making_strings()
+    {
+        var ui = new UIFixture();
+        var label = ui.AddElement("counter", null, default, new(400, 100)).GameObject.AddComponent<Text>();
+        var digits = new char[Text.NumberCharacters];
+        label.SetNumber(5);
+        Assert.Equal("5", label.Characters(digits).ToString());
+        int[] counts = { 130, -7, int.MaxValue, int.MinValue, 0 };
+        int Show()
+        {
+            int shown = 0;
+            foreach (int coins in counts)
+            {
+                label.SetNumber(coins);
+                shown += label.Characters(digits).Length;
+            }
+            return shown;
+        }
+        Show(); // the first pass pays for JIT work
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int shown = Show();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 + 2 + 10 + 11 + 1, shown);
+        Assert.False(label.IsEmpty);
+        // Asked for as a string, it is one.
+        Assert.Equal("0", label.Value);
+        label.Value = "";
+        Assert.True(label.IsEmpty);
+        Assert.Equal("", label.Characters(digits).ToString());
     }
 
     [Fact]

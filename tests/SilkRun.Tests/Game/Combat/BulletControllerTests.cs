@@ -169,8 +169,15 @@ public class BulletControllerTests
     {
         var scene = CombatScene.Build(new CombatScene.Options { PoolSize = 1 });
         var web = Shoot(1, 0, flight: 5f);
-        scene.StepSeconds(0.2f);
         var trail = web.bulletsParticleGO[0].GetComponent<Trail>()!;
+        // Points are laid only as frames are drawn.
+        scene.StepSeconds(0.2f);
+        Assert.Equal(0, trail.PointCount);
+        for (int i = 0; i < 12; i++)
+        {
+            scene.World.Step(1f / 60f);
+            scene.World.BeforeDraw();
+        }
         Assert.True(trail.PointCount > 2);
         Shoot(1, 0, flight: 5f);
         Assert.Equal(0, trail.PointCount);
