@@ -91,6 +91,44 @@ public sealed class GameHost
         if (buildIndex < Kontrol.FirstLevelBuildIndex) return;
         string name = session.World.Scenes.ActiveSceneName;
         if (!report.scenesVisited.Contains(name)) report.scenesVisited.Add(name);
+        CloseLevelRow();
+        openRow = new LevelRow { level = session.Progress.ShownLevel, scene = name };
+        openRowStart = Snapshot();
+    }
+
+    private LevelRow? openRow;
+    private LevelCounters openRowStart;
+
+    private readonly record struct LevelCounters(double Seconds, int Completed, long Earned, long Spent, int EggsWon, int EggsCracked, int Webs, int Videos);
+
+    private LevelCounters Snapshot()
+    {
+        var p = session.Progress;
+        return new LevelCounters(session.World.Clock.Time, p.CompletedThisSession, p.CoinsEarnedThisSession, p.CoinsSpentThisSession,
+            p.EggsWonThisSession, p.EggsCrackedThisSession, p.WebsBoughtThisSession, session.Ads.VideosWatched);
+    }
+
+    /// <summary>Ends the open level's row with the counters' change since its scene loaded (only on loads and at the end).</summary>
+    private void CloseLevelRow()
+    {
+        if (openRow == null) return;
+        var now = Snapshot();
+        var start = openRowStart;
+        var p = session.Progress;
+        var row = openRow;
+        row.completed = now.Completed > start.Completed;
+        row.seconds = Math.Round(now.Seconds - start.Seconds, 2);
+        row.coinsEarned = now.Earned - start.Earned;
+        row.coinsSpent = now.Spent - start.Spent;
+        row.coins = p.Coins;
+        row.stage = p.SpiderStage;
+        row.parts = p.CurrentPartLevels.Format();
+        row.eggsWon = now.EggsWon - start.EggsWon;
+        row.eggsCracked = now.EggsCracked - start.EggsCracked;
+        row.websBought = now.Webs - start.Webs;
+        row.videosWatched = now.Videos - start.Videos;
+        report.perLevel.Add(row);
+        openRow = null;
     }
 
     /// <summary>Frames make up simulated time, so a stop after S seconds is a whole number of frames.</summary>
@@ -248,6 +286,7 @@ public sealed class GameHost
 
     public RunReport Finish(string? error)
     {
+        CloseLevelRow();
         var world = session.World;
         var progress = session.Progress;
         report.levelsCompleted = progress.CompletedThisSession;

@@ -64,6 +64,12 @@ public sealed class RunReport
     /// <summary>Names of the level scenes played, each once, in the order first met.</summary>
     public List<string> scenesVisited { get; set; } = new();
 
+    /// <summary>
+    /// One row per level scene played, from its load to the next level scene's load: the shopping before the run, the
+    /// run and its payout. The balance table of the economy is read from these.
+    /// </summary>
+    public List<LevelRow> perLevel { get; set; } = new();
+
     /// <summary>Managed bytes in use (after a full collection) when the 10th and the 100th level were completed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public long? memoryAfter10 { get; set; }
@@ -131,4 +137,27 @@ public sealed class RunReport
         WriteIndented = true,
         Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     });
+}
+
+/// <summary>What one level scene did to the player's progress (counts are for that scene alone).</summary>
+public sealed class LevelRow
+{
+    /// <summary>The level number shown to the player when the scene loaded, and the scene's name.</summary>
+    public int level { get; set; }
+    public string scene { get; set; } = "";
+
+    /// <summary>True when the level was won before the next scene (false for the last row of a run cut short).</summary>
+    public bool completed { get; set; }
+    public double seconds { get; set; }
+    public long coinsEarned { get; set; }
+    public long coinsSpent { get; set; }
+
+    /// <summary>The balance, the spider's stage and its stored part levels (legs, sting, mouth) when the scene ended.</summary>
+    public int coins { get; set; }
+    public int stage { get; set; }
+    public string parts { get; set; } = "";
+    public int eggsWon { get; set; }
+    public int eggsCracked { get; set; }
+    public int websBought { get; set; }
+    public int videosWatched { get; set; }
 }

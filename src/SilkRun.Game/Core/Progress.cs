@@ -108,9 +108,17 @@ public sealed partial class Progress
     /// <summary>Adds (or with a negative amount, spends) coins; the balance stays within 0 and the largest int.</summary>
     public void AddCoins(int amount)
     {
-        long sum = (long)Coins + amount;
-        Store.SetInt(SaveKeys.Coin, (int)Math.Clamp(sum, 0L, int.MaxValue));
+        int before = Coins;
+        long sum = (long)before + amount;
+        int after = (int)Math.Clamp(sum, 0L, int.MaxValue);
+        Store.SetInt(SaveKeys.Coin, after);
+        if (after > before) CoinsEarnedThisSession += after - before;
+        else CoinsSpentThisSession += before - after;
     }
+
+    /// <summary>Coins that came in and went out in this session, as the balance really moved (for the run report).</summary>
+    public long CoinsEarnedThisSession { get; private set; }
+    public long CoinsSpentThisSession { get; private set; }
 
     // ---- The spider ----
 

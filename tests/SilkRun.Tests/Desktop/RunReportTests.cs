@@ -34,4 +34,30 @@ public class RunReportTests
         Assert.Equal(new[] { 2, 1, 0, 3 }, report["parts"]!.AsArray().Select(n => (int)n!).ToArray());
         Assert.True((double)report["evolve"]! > 0 || (int)report["evolveStage"]! > 0, report.ToJsonString());
     }
+
+    /// <summary>
+    /// Two levels with a starting balance: one row per level scene, and the rows' coins in and out account for every
+    /// change of the balance (the payout of a level lands in its own row, not the next one's).
+    /// </summary>
+    [Fact]
+    public void Level_rows_account_for_every_coin()
+    {
+        using var files = new RunFiles();
+        Directory.CreateDirectory(files["save"]);
+        File.WriteAllText(Path.Combine(files["save"], "save.json"),
+            "{ \"format\": 1, \"ints\": { \"Coin\": 400, \"关卡\": 2, \"sname\": 2 }, \"floats\": {}, \"strings\": {} }");
+
+        var (exit, _) = RunFiles.Run("--headless", "--autoplay", "--levels", "2", "--seed", "3", "--save-dir", files["save"], "--report", files["r.json"]);
+
+        Assert.Equal(0, exit);
+        var report = files.Report("r.json");
+        var rows = report["perLevel"]!.AsArray();
+        Assert.True(rows.Count >= 2, report.ToJsonString());
+        Assert.Equal(3, (int)rows[0]!["level"]!);
+        Assert.True((bool)rows[0]!["completed"]! && (bool)rows[1]!["completed"]!);
+        Assert.True((long)rows[0]!["coinsEarned"]! > 0);
+        long net = rows.Sum(r => (long)r!["coinsEarned"]! - (long)r!["coinsSpent"]!);
+        Assert.Equal((int)report["coins"]! - 400, net);
+        Assert.Equal((int)report["coins"]!, (int)rows[^1]!["coins"]!);
+    }
 }
