@@ -29,7 +29,7 @@ public static class MergeBoardBuilder
     /// <summary>Where each equipped slot stands, by body part: left leg, right leg, sting, mouth.</summary>
     public static readonly Vector3[] EquippedPlaces =
     {
-        new(-2.6f, 0f, 1.0f), new(2.6f, 0f, 1.0f), new(-2.6f, 0f, -0.7f), new(2.6f, 0f, -0.7f),
+        new(-2.6f, 0f, 1.1f), new(2.6f, 0f, 1.1f), new(-2.6f, 0f, -0.85f), new(2.6f, 0f, -0.85f),
     };
 
     /// <summary>The equipped slots' names, by body part.</summary>

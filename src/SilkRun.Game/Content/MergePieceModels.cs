@@ -77,7 +77,7 @@ public static class MergePieceModels
         piece.SpriteLevelGo = badge;
 
         // A web's level: a label over it.
-        var label = Models.Group(world, "TextLevel", look, new Vector3(0f, 0.5f, 0.25f));
+        var label = Models.Group(world, "TextLevel", look, new Vector3(-0.3f, 0.55f, 0.3f));
         var text = label.AddComponent<WorldText>();
         text.Size = 0.36f;
         text.Value = "1";
@@ -176,10 +176,12 @@ public static class MergePieceModels
     /// </summary>
     private static void BuildRewardedOverlay(World world, MergeItem piece)
     {
-        var holder = Models.Group(world, "RwPartCanvas", piece.Transform, new Vector3(0f, 1.05f, 0.15f));
+        var holder = Models.Group(world, "RwPartCanvas", piece.Transform, new Vector3(0f, 0.75f, 0.6f));
         holder.Transform.LocalEulerAngles = new Vector3(-57f, 0f, 0f);
         holder.Layer = GameLayers.Selectable;
         var canvasObject = Models.Group(world, "Canvas", holder.Transform, Vector3.Zero);
+        // The panel reads from its front; the camera looks back along the track, so it is turned round.
+        canvasObject.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         canvasObject.Transform.LocalScale = new Vector3(0.0042f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
