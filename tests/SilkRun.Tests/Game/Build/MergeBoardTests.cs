@@ -208,6 +208,30 @@ public class MergeBoardTests
     }
 
     [Fact]
+    public void A_rewarded_pieces_overlay_leaves_the_piece_in_the_row_behind_it_to_be_picked()
+    {
+        // The first row full: the rewarded piece comes into the second row, in front of the first slot.
+        var scene = MergeScene.Build(new MergeScene.Options { Levels = "222200000000", RwItemCount = 5 });
+        var rewarded = scene.Board.CreateRWItem()!;
+        scene.Step(2);
+        Assert.Same(scene.Slot(4), rewarded.CurrentSpawn);
+        var behind = scene.Slot(0).CurrentChest!;
+        var input = scene.World.Input;
+        foreach (float height in new[] { 0.15f, 0.4f, 0.7f })
+        {
+            var at = scene.ScreenOf(scene.Slot(0).Anchor.Position + new System.Numerics.Vector3(0f, height, 0f));
+            input.SetPointer(at, true);
+            scene.Step();
+            Assert.Same(behind, scene.Select.selectedChest);
+            input.SetPointer(new System.Numerics.Vector2(270, 940), false);
+            scene.Step();
+            scene.Seconds(0.3f);
+        }
+        Assert.Empty(scene.Ads.Shown);
+        Assert.True(rewarded.rwItem);
+    }
+
+    [Fact]
     public void At_a_listed_level_the_rewarded_piece_comes_a_second_after_the_egg_panel_closes()
     {
         // The fourth level is the first listed one.
