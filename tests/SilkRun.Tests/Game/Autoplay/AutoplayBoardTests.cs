@@ -77,7 +77,10 @@ public class AutoplayBoardTests
         Assert.Equal(2, outcomes.Count);
     }
 
-    /// <summary>From a fresh game over ten levels: pieces merge, the fitted parts rise, and the stored board stays one digit a slot.</summary>
+    /// <summary>
+    /// From a fresh game over ten levels: pieces merge, the fitted parts rise, each evolution stores the board with its
+    /// equipped slots empty, and the stored board stays one digit a slot.
+    /// </summary>
     [Fact]
     public void Over_ten_levels_the_bot_merges_pieces_and_the_spiders_fitted_parts_rise()
     {
@@ -85,13 +88,21 @@ public class AutoplayBoardTests
         var bot = new AutoplayBot(session.World);
         var progress = session.Progress;
         var fittedTotals = new List<int>();
-        int completed = 0, stage = 0;
+        int completed = 0, played = 0, evolutions = 0;
+        bool evolved = false;
         BotRun.UntilLevelsCompleted(session, bot, 10, 60 * 60 * 20, _ =>
         {
-            if (GameManager.Instance is { RunStarted: false }) stage = progress.SpiderStage;
+            if (GameManager.Instance is { RunStarted: false }) (played, evolved) = (progress.SpiderStage, false);
+            else if (!evolved && progress.SpiderStage != played)
+            {
+                // The evolution: the next stage starts bare, so the board is stored with its equipped slots empty.
+                Assert.EndsWith("0000", progress.PartBoardLevels);
+                evolutions++;
+                evolved = true;
+            }
             if (progress.CompletedThisSession == completed) return;
             completed = progress.CompletedThisSession;
-            var parts = progress.PartLevels(stage);
+            var parts = progress.PartLevels(played);
             fittedTotals.Add(parts.LeftLeg + parts.RightLeg + parts.Sting + parts.Mouth);
             Assert.Matches("^[0-9]{1,12}$", progress.PartBoardLevels);
             Assert.Matches("^[01]{1,12}$", progress.PartBoardWebs);
@@ -102,5 +113,6 @@ public class AutoplayBoardTests
         Assert.True(bot.BoardMovesMade >= 5, $"{bot.BoardMovesMade} drags");
         Assert.True(fittedTotals.Max() >= fittedTotals[0] + 4, string.Join(",", fittedTotals));
         Assert.Equal(12, progress.PartBoardLevels.Length);
+        Assert.True(evolutions >= 1);
     }
 }
