@@ -53,6 +53,9 @@ public sealed class GameHost
     private int levelsAtHandover;
     private int levelsSeen;
 
+    /// <summary>The spider's stage on the level being played (read on the meta screen, before an evolution moves it on).</summary>
+    private int stagePlayed = -1;
+
     /// <summary>
     /// Input comes from, in this order of precedence: a <paramref name="replay"/> of a recorded run (which also ends
     /// the run where the recording ended), the monkey, the bot, else the window. A <paramref name="recorder"/> hears it all.
@@ -236,6 +239,7 @@ public sealed class GameHost
         TrackDistance();
         if (monkey != null) PositionCheck.ThrowIfNotFinite(world, Frames);
         Journal?.AfterFrame(Frames, world.Save);
+        if (GameManager.Instance is { RunStarted: false }) stagePlayed = session.Progress.SpiderStage;
         if (LevelsCompleted != levelsSeen) OnLevelCompleted();
     }
 
@@ -270,6 +274,8 @@ public sealed class GameHost
         levelsSeen = LevelsCompleted;
         // The won level's end screens are still to come; what they load next is the start level again.
         if (options.HoldLevel) session.Progress.StartAt(options.Level ?? 1);
+        var fitted = session.Progress.PartLevels(stagePlayed >= 0 ? stagePlayed : session.Progress.SpiderStage);
+        report.fittedParts.Add(new[] { fitted.LeftLeg, fitted.RightLeg, fitted.Sting, fitted.Mouth });
         if (levelsSeen == 10) report.memoryAfter10 = GC.GetTotalMemory(forceFullCollection: true);
         else if (levelsSeen == 100) report.memoryAfter100 = GC.GetTotalMemory(forceFullCollection: true);
     }
@@ -332,6 +338,7 @@ public sealed class GameHost
             report.evolve = Math.Round(meter.currentValue, 3);
             report.evolveStage = meter.currentOffset;
         }
+        report.merges = world.Service<BoardStats>().Merges;
         if (CharacterController.Instance is { } body)
         {
             var parts = body.PartLevels;

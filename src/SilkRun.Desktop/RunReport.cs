@@ -61,6 +61,15 @@ public sealed class RunReport
     /// <summary>The spider's part levels at the end (left leg, right leg, sting, mouth; a run's temporary raises included).</summary>
     public int[] parts { get; set; } = new int[4];
 
+    /// <summary>
+    /// Per level completed, the part levels the merge boards had fitted to the spider for it (as stored for its stage;
+    /// an evolution starts the next stage bare).
+    /// </summary>
+    public List<int[]> fittedParts { get; set; } = new();
+
+    /// <summary>Merges of two pieces on the merge boards.</summary>
+    public int merges { get; set; }
+
     /// <summary>Names of the level scenes played, each once, in the order first met.</summary>
     public List<string> scenesVisited { get; set; } = new();
 

@@ -49,6 +49,7 @@ public sealed partial class AutoplayBot
         takePet = choices.Value < TakesVideoOffer;
         takeMultiplier = choices.Value < TakesVideoOffer;
         runButtonWait = choices.Range(30, 180);
+        PlanBoard();
     }
 
     /// <summary>

@@ -57,6 +57,7 @@ public sealed partial class AutoplayBot
         if (runner != knownRunner) OnNewScene(runner);
 
         if (pressing != null) { FinishPress(input); return; }
+        if (ContinueDrag(input)) return;
         if (WatchVideo(input)) return;
         bool running = runner != null && runner.canRun;
         Button? button = null;
@@ -64,7 +65,10 @@ public sealed partial class AutoplayBot
         {
             button = FindMultiplierButton(out bool waitForNeedle);
             if (waitForNeedle) { if (down) Release(input); return; }
-            button ??= FindEggButton() ?? FindShopButton() ?? FindProgressButton();
+            button ??= FindEggButton() ?? FindShopButton();
+            // The boards come after the shop (a bought web may merge) and before the run starts.
+            if (button == null && FindButton(ProgressButtons[^1]) != null && BoardMove(input)) return;
+            button ??= FindProgressButton();
         }
         if (running && TryRunButton(input)) return;
         if (button != null)

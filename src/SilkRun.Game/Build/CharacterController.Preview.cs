@@ -7,12 +7,18 @@ public sealed partial class CharacterController
     /// <summary>
     /// Previews a dragged piece of level index <paramref name="level"/> (part level <paramref name="level"/> + 1) on
     /// part <paramref name="offset"/>, in the hologram material, unless the part is already higher. A piece of the
-    /// fitted level is previewed too. The object it replaces is remembered and shown again when the preview ends.
+    /// fitted level is previewed too. The object it replaces is remembered and shown again when the preview ends; the
+    /// merge panel lights the equipped slot of the part while the preview shows.
     /// </summary>
     public void OpenHologram(int offset, int level)
     {
         CloseHologram();
-        if (!IsPart(offset) || level < 0) return;
+        if (!IsPart(offset))
+        {
+            MergeUIController.Instance?.OpenHologram(offset);
+            return;
+        }
+        if (level < 0) return;
         int partLevel = level + 1;
         int fitted = LevelOf(offset);
         if (partLevel < fitted) return;
@@ -29,6 +35,7 @@ public sealed partial class CharacterController
         }
         SetMaterial(item, hologramMat);
         HologramPart = item;
+        MergeUIController.Instance?.OpenHologram(offset);
     }
 
     /// <summary>Ends a preview: the part's own look back, the fitted leg lengths, the replaced object shown again.</summary>
@@ -40,6 +47,7 @@ public sealed partial class CharacterController
         HologramPart = null;
         AdjustLegScale();
         NoHologramPart?.SetActive(true);
+        MergeUIController.Instance?.CloseAllUIHologram();
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SilkRun.Game.Build;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
 
@@ -142,8 +143,8 @@ public static class EggAssetReader
         if (levels[1] >= levelsKnown)
             throw entry.Error("levelRange", $"reaches level {levels[1]}, but the reward \"{reward.Name}\" has pictures and amounts for levels 0 to {levelsKnown - 1}.");
         bool piece = reward.itemType is RewardTypes.PartItem or RewardTypes.Web;
-        if (piece && levels[1] > Progress.HighestBoardLevel)
-            throw entry.Error("levelRange", $"reaches level {levels[1]}; a board piece's level is at most {Progress.HighestBoardLevel} (shown as Lv.{Progress.HighestBoardLevel + 1}).");
+        if (piece && levels[1] > BoardDigits.HighestLevelIndex)
+            throw entry.Error("levelRange", $"reaches level {levels[1]}; a board piece's level is at most {BoardDigits.HighestLevelIndex} (shown as Lv.{BoardDigits.HighestLevelIndex + 1}).");
         return new LevelRange(levels[0], levels[1]);
     }
 }

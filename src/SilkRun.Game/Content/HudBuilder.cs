@@ -54,17 +54,17 @@ public static class HudBuilder
         // Meta screen: the start control (the merge boards take the space above it).
         var merge = Ui.Element(world, root, "MergeGO", Ui.Centre, Vector2.Zero, new Vector2(1080, 1920));
         hud.MergeGO = merge.GameObject;
-        var battle = Ui.Button(world, merge.Transform, "BattleButton", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX, 260), new Vector2(460, 190), "开始", Ui.ButtonOrange, 96);
+        var battle = Ui.Button(world, merge.Transform, "BattleButton", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX, ShopBuilder.Place.Y), new Vector2(460, 190), "开始", Ui.ButtonOrange, 96);
         SpriteLook(battle.GetComponent<Image>()!, SpriteNames.ButtonOrange);
         battle.Click += hud.ClickGoBattle;
         hud.BattleButton = battle.GameObject;
         // A hand bobbing over the start control until the run begins.
-        var hand = Ui.Panel(world, merge.Transform, "StartHint", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX + 150, 420), new Vector2(120, 120), Colour.White);
+        var hand = Ui.Panel(world, merge.Transform, "StartHint", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX + 150, ShopBuilder.Place.Y + 160), new Vector2(120, 120), Colour.White);
         hand.Sprite = SpriteNames.Hand;
         hand.RaycastTarget = false;
         var bob = hand.GameObject.AddComponent<Economy.MiniAnim>();
-        bob.UpY = 440f;
-        bob.DownY = 400f;
+        bob.UpY = ShopBuilder.Place.Y + 180f;
+        bob.DownY = ShopBuilder.Place.Y + 140f;
         ShopBuilder.Build(world, merge.Transform, hud, lists.WebPrice);
 
         var tutorial = Ui.Label(world, root, "TutoLevelStartButton", Ui.Bottom, new Vector2(0, 420), new Vector2(900, 120), "按住并拖动开始", 72, Colour.White);

@@ -51,6 +51,7 @@ public sealed class LevelBuilder
         var runner = builder.BuildRunner();
         builder.BuildCamera(runner);
         CombatBuilder.Build(builder, runner);
+        MergeBoardBuilder.Build(world, lists);
         var hud = HudBuilder.Build(world, level, lists);
         CombatBuilder.BuildHud(builder, hud);
         TrackBuilder.BuildHud(builder, hud);
@@ -194,7 +195,8 @@ public sealed class LevelBuilder
     {
         var rig = runner.Transform;
         var runnerView = View(rig, "RunnerCam", new Vector3(0, 7.2f, -8.2f), new Vector3(0, 0.5f, 7f), active: true, priority: 10);
-        var introView = View(rig, "IntroCam", new Vector3(1.2f, 2.4f, 6.2f), new Vector3(0, 0.9f, 0), active: true, priority: 15);
+        // The meta screen looks down on the spider and the merge boards in front of it.
+        var introView = View(rig, "IntroCam", MetaViewPosition, MetaViewTarget, active: true, priority: 15);
         // From the meta screen's view in front of the spider, the camera swings round behind it, facing it.
         runnerView.GetComponent<VirtualCamera>()!.BlendPivot = rig;
 
@@ -226,6 +228,9 @@ public sealed class LevelBuilder
         finale.FinalCamera = View(rig, "NewSpiderCam", new Vector3(0, 2.2f, 5.5f), new Vector3(0, 1f, 0));
         NewSpiderOnShow(finale.FinalCamera.Transform);
     }
+
+    /// <summary>Where the meta screen's camera stands and what it looks at, from the runner's start.</summary>
+    public static readonly Vector3 MetaViewPosition = new(0f, 7.2f, 8.6f), MetaViewTarget = new(0f, 0.2f, 1.6f);
 
     /// <summary>Seconds for the new spider to turn once round in front of the new-spider screen.</summary>
     public const float NewSpiderTurnSeconds = 9f;

@@ -20,6 +20,9 @@ public sealed class ListAssets
     /// <summary>The egg panel's crack price, by the number of eggs cracked.</summary>
     public const string CrackPriceName = "CrackPrice";
 
+    /// <summary>The levels at which the part board offers a rewarded piece, and the first such pieces' levels.</summary>
+    public const string RewardedPieceLevelsName = "RewardedPieceLevels";
+
     private readonly List<ListFile> files;
 
     private ListAssets(List<ListFile> files) => this.files = files;
@@ -30,6 +33,9 @@ public sealed class ListAssets
 
     /// <summary>The crack prices; the game's content must have them (<see cref="ContentLibrary.Load"/> checks), a folder of lists alone need not.</summary>
     public UpgradePriceScriptable? CrackPrice => Get<UpgradePriceScriptable>(CrackPriceName);
+
+    /// <summary>The rewarded piece's levels; a content folder without them offers no rewarded piece.</summary>
+    public ItemOpenLevelScriptable? RewardedPieceLevels => Get<ItemOpenLevelScriptable>(RewardedPieceLevelsName);
 
     /// <summary>The list of that name and kind, or null when the content has none.</summary>
     public T? Get<T>(string name) where T : ListAsset

@@ -14,7 +14,7 @@ namespace SilkRun.Game.Content;
 public static class ShopBuilder
 {
     /// <summary>Where the buy button stands, from the bottom centre; the start control stands to its left.</summary>
-    public static readonly Vector2 Place = new(300, 260);
+    public static readonly Vector2 Place = new(300, 150);
     public static readonly Vector2 Size = new(380, 190);
     public const float BattleButtonX = -170f;
 

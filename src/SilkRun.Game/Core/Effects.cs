@@ -16,8 +16,18 @@ public static class Effects
     {
         var world = World.Current;
         if (!world.Templates.Contains(name)) return null;
+        return PoolOf(world).Spawn(name, position, Quaternion.Identity);
+    }
+
+    /// <summary>Makes <paramref name="count"/> switched-off copies of an effect now, so showing it later makes nothing.</summary>
+    public static void Warm(World world, string name, int count)
+    {
+        if (world.Templates.Contains(name)) PoolOf(world).Warm(name, count);
+    }
+
+    private static EffectPool PoolOf(World world)
+    {
         var holder = world.Service<Holder>();
-        holder.Pool ??= new EffectPool(world);
-        return holder.Pool.Spawn(name, position, Quaternion.Identity);
+        return holder.Pool ??= new EffectPool(world);
     }
 }

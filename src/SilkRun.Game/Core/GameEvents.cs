@@ -82,6 +82,12 @@ public sealed class GameEvents
     /// <summary>A won egg shrank away on the spider; the collected-eggs display flies its icon in.</summary>
     public Signal<EggClaim> EggClaimed { get; } = new();
 
-    /// <summary>A piece was put on the part board from outside the board (an egg's reward); the web shop checks its room again.</summary>
+    /// <summary>The part board changed (a piece made, dropped, merged or gone); the web shop checks its room again.</summary>
     public Signal PartBoardChanged { get; } = new();
+
+    /// <summary>
+    /// Two pieces of a merge board merged into one of the next level; the tutorial, where there is one, counts its
+    /// first-merge step done. Without a listener nothing happens.
+    /// </summary>
+    public Signal PiecesMerged { get; } = new();
 }

@@ -37,45 +37,49 @@ public sealed partial class Progress
     /// <summary>The key grid opened: it takes every key held.</summary>
     public void TakeKeysForGrid() => Store.SetInt(SaveKeys.KeyCount, 0);
 
-    // ---- The part board ----
+    // ---- The merge boards ----
 
-    /// <summary>"ChestLevelString": one digit per slot of the part board, "0" for an empty slot.</summary>
+    /// <summary>"ChestLevelString": the part board, one character per slot: "0" empty, digit d a piece of level index d − 1.</summary>
     public string PartBoardLevels => Store.GetString(SaveKeys.ChestLevelString, SaveKeys.DefaultChestLevelString);
 
-    /// <summary>"ChestLevelWebString": "1" per slot whose piece is a web.</summary>
+    /// <summary>"ChestLevelWebString": one character per slot of the part board, "1" where the piece is a web.</summary>
     public string PartBoardWebs => Store.GetString(SaveKeys.ChestLevelWebString, SaveKeys.DefaultChestLevelWebString);
 
-    /// <summary>The first empty slot of the stored part board, or -1 when every slot holds a piece.</summary>
-    public int FirstEmptyBoardSlot() => PartBoardLevels.IndexOf('0');
-
-    /// <summary>Whether the part board has room for one more piece: every piece bought or won checks this first.</summary>
-    public bool BoardHasRoom => FirstEmptyBoardSlot() >= 0;
-
-    /// <summary>The highest level index a board slot can hold: its stored digit is the level index + 1.</summary>
-    public const int HighestBoardLevel = 8;
-
     /// <summary>
-    /// Stores a new piece of level index <paramref name="levelIndex"/> (0 = the lowest; kept within 0–8, what one digit
-    /// holds) in the first empty slot of the part board, a web when <paramref name="isWeb"/>, as the board itself would;
-    /// false (and nothing stored) when the board is full. A character that is not a digit counts as a taken slot.
+    /// Stores the part board as its two strings, always together (so they always have the same length); a string the
+    /// same as the one stored is not written again.
     /// </summary>
-    public bool StoreBoardPiece(int levelIndex, bool isWeb)
+    public void StorePartBoard(ReadOnlySpan<char> levels, ReadOnlySpan<char> webs)
     {
-        int slot = FirstEmptyBoardSlot();
-        if (slot < 0) return false;
-        var levels = PartBoardLevels.ToCharArray();
-        levels[slot] = (char)('1' + Math.Clamp(levelIndex, 0, HighestBoardLevel));
-        string webs = PartBoardWebs;
-        if (webs.Length <= slot) webs = webs.PadRight(levels.Length, '0');
-        var flags = webs.ToCharArray();
-        flags[slot] = isWeb ? '1' : '0';
-        Store.SetString(SaveKeys.ChestLevelString, new string(levels));
-        Store.SetString(SaveKeys.ChestLevelWebString, new string(flags));
-        return true;
+        if (!levels.SequenceEqual(PartBoardLevels.AsSpan()) || !Store.HasKey(SaveKeys.ChestLevelString))
+            Store.SetString(SaveKeys.ChestLevelString, levels.ToString());
+        if (!webs.SequenceEqual(PartBoardWebs.AsSpan()) || !Store.HasKey(SaveKeys.ChestLevelWebString))
+            Store.SetString(SaveKeys.ChestLevelWebString, webs.ToString());
     }
 
-    /// <summary>A bought web: a new lowest-level web on the part board (false when the board is full).</summary>
-    public bool StoreWebPiece() => StoreBoardPiece(0, isWeb: true);
+    /// <summary>Stores the web board ("WebSpawnString", one digit per web slot, front first); an unchanged string is not written again.</summary>
+    public void StoreWebBoard(ReadOnlySpan<char> levels)
+    {
+        if (levels.SequenceEqual(WebSpawnString.AsSpan()) && Store.HasKey(SaveKeys.WebSpawnString)) return;
+        Store.SetString(SaveKeys.WebSpawnString, levels.ToString());
+    }
+
+    /// <summary>The web board is made for the first time: "WebSpawnString" is stored as "1111" if it is missing.</summary>
+    public void KeepWebBoardStored()
+    {
+        if (!Store.HasKey(SaveKeys.WebSpawnString)) Store.SetString(SaveKeys.WebSpawnString, SaveKeys.DefaultWebSpawnString);
+    }
+
+    /// <summary>"RwItemCount": rewarded pieces offered so far, never below 0.</summary>
+    public int RwItemCount => AtLeastZero(SaveKeys.RwItemCount);
+
+    /// <summary>One more rewarded piece offered; returns the count before it (which picks the piece's level).</summary>
+    public int CountRwItem()
+    {
+        int offered = RwItemCount;
+        if (offered < int.MaxValue) Store.SetInt(SaveKeys.RwItemCount, offered + 1);
+        return offered;
+    }
 
     // ---- Rewarded videos ----
 

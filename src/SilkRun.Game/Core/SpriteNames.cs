@@ -59,6 +59,12 @@ public static class SpriteNames
     /// <summary>The body-part box of a piece level (counted from 1).</summary>
     public static string PartBox(int level) => Numbered("part_box_", level, MaxLevel);
 
+    /// <summary>The picture families of the four body parts, in the order the stored part string lists them.</summary>
+    public static readonly IReadOnlyList<string> PartIconFamilies = new[] { "leg_left_", "leg_right_", "sting_", "mouth_" };
+
+    /// <summary>The picture of a body part (0 left leg, 1 right leg, 2 sting, 3 mouth) at a part level (counted from 1).</summary>
+    public static string PartIcon(int part, int level) => Numbered(PartIconFamilies[Math.Clamp(part, 0, PartIconFamilies.Count - 1)], level, MaxLevel);
+
     /// <summary>The coffin of a stored coffin level (0 to 6).</summary>
     public static string Coffin(int storedLevel) => Numbered("coffin_", storedLevel + 1, CoffinLevels);
 
@@ -81,6 +87,7 @@ public static class SpriteNames
             yield return Badge(level);
             yield return Web(level);
             yield return PartBox(level);
+            for (int part = 0; part < PartIconFamilies.Count; part++) yield return PartIcon(part, level);
         }
         for (int level = 0; level < CoffinLevels; level++) yield return Coffin(level);
         for (int stage = 0; stage < SpiderStages; stage++)

@@ -4,6 +4,7 @@ using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Time;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Build;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
@@ -113,7 +114,7 @@ public sealed partial class EggsManager
         ProcessSelectedItem(first, 0);
         ProcessSelectedItem(second, 1);
         AdjustButtons();
-        if ((IsPiece(cards[0]) || IsPiece(cards[1])) && !Progress.BoardHasRoom) ShowText(BoardFullText);
+        if (NoRoomFor(cards[0]) || NoRoomFor(cards[1])) ShowText(BoardFullText);
     }
 
     /// <summary>One card from the odds; where they yield none, the fixed coins card of the egg's own rarity.</summary>
@@ -193,7 +194,7 @@ public sealed partial class EggsManager
         }
         else face = FreeFace;
         if (face < faces.Length) faces[face].SetActive(true);
-        if (!taken && IsPiece(cards[index]) && !Progress.BoardHasRoom)
+        if (!taken && NoRoomFor(cards[index]))
         {
             // A piece needs a free slot on the part board: with none, the card is dimmed and takes no press.
             if (button != null) button.Color = UnavailableTint;
@@ -209,7 +210,7 @@ public sealed partial class EggsManager
         int side = isLeft ? 0 : 1;
         int face = isLeft ? LeftButtonOffset : RightButtonOffset;
         if (face == TakenFace || cards[side].Item == null) return;
-        if (IsPiece(cards[side]) && !Progress.BoardHasRoom)
+        if (NoRoomFor(cards[side]))
         {
             // A piece needs a slot on the part board; with none free the card stays where it is and nothing is paid.
             ShowText(BoardFullText);
@@ -274,6 +275,19 @@ public sealed partial class EggsManager
 
     private static bool IsPiece(Card card) => card.Item?.eggItemData?.itemType is RewardTypes.PartItem or RewardTypes.Web;
 
+    private static bool IsWeb(Card card) => card.Item?.eggItemData?.itemType == RewardTypes.Web;
+
+    /// <summary>A piece card whose piece has no slot on the part board (a web takes an ordinary slot only).</summary>
+    private static bool NoRoomFor(Card card) => IsPiece(card) && !(SpawnManager.Instance?.HasRoom(IsWeb(card)) ?? false);
+
+    /// <summary>A won piece flies onto the board from where the front egg shows on the screen.</summary>
+    private void GivePiece(SpawnManager board, int level, bool web)
+    {
+        var egg = CurrentEgg?.GetComponent<RectTransform>();
+        var from = egg != null ? board.BoardPoint(World.UI.GetScreenCentre(egg)) : board.Transform.Position;
+        board.CreateItem(from, level, web);
+    }
+
     /// <summary>Gives what a card shows.</summary>
     private void TakeReward(Card card)
     {
@@ -288,7 +302,7 @@ public sealed partial class EggsManager
         {
             case RewardTypes.PartItem:
             case RewardTypes.Web:
-                if (Progress.StoreBoardPiece(card.Level, reward.itemType == RewardTypes.Web)) events.PartBoardChanged.Raise();
+                if (SpawnManager.Instance is { } board) GivePiece(board, card.Level, reward.itemType == RewardTypes.Web);
                 break;
             case RewardTypes.Money:
                 // The coins the card shows, even if the crack price has moved on since it was drawn.

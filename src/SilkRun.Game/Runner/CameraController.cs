@@ -5,6 +5,7 @@ using SilkRun.Engine.Cameras;
 using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
+using SilkRun.Game.Build;
 using SilkRun.Game.Core;
 
 namespace SilkRun.Game.Runner;
@@ -96,6 +97,8 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
 
     public void OpenNewSpider(float time)
     {
+        // The next stage's body has parts of its own: the part board is stored with its equipped slots empty.
+        SpawnManager.Instance?.ClearEquipped();
         SetBlend(time);
         var finalCamera = FinalTrigger.Instance?.FinalCamera;
         finalCamera?.SetActive(true);

@@ -1,5 +1,6 @@
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Build;
 using SilkRun.Game.Core;
 using SilkRun.Game.Data;
 
@@ -81,17 +82,17 @@ public sealed partial class GameUI
     }
 
     /// <summary>
-    /// Whether the part board has room for one more web: the one check every web purchase passes before it charges or
-    /// counts anything. Until the board is on the meta screen it reads the board as stored.
+    /// Whether the part board has a slot for one more web (an ordinary one: a web never goes into a body-part slot): the
+    /// one check every web purchase passes before it charges or counts anything. A scene without a board has none.
     /// </summary>
-    private bool HasRoomForWeb() => Progress.BoardHasRoom;
+    private static bool HasRoomForWeb() => SpawnManager.Instance?.HasRoom(isWeb: true) ?? false;
 
-    /// <summary>One web bought: counted (which moves the price on) and put on the board.</summary>
+    /// <summary>One web bought: a new level-1 web piece on the part board, and counted (which moves the price on).</summary>
     private bool GiveWeb()
     {
-        if (!HasRoomForWeb()) return false;
+        if (SpawnManager.Instance is not { } board || !board.HasRoom(isWeb: true)) return false;
         Progress.CountWebBought();
-        Progress.StoreWebPiece();
+        board.CreateItem(isWeb: true);
         return true;
     }
 

@@ -10,7 +10,7 @@ public class RunReportTests
     {
         using var json = JsonDocument.Parse(new RunReport { coins = 5, error = "boom" }.ToJson());
         var root = json.RootElement;
-        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "characterLevel", "error", "shotsFired", "rate", "range", "power", "evolve", "evolveStage", "parts", "allocatedBytesPerFrame", "websBought", "videosWatched" })
+        foreach (var name in new[] { "levelsCompleted", "frames", "simulatedSeconds", "wallMilliseconds", "coins", "runnerZ", "characterLevel", "error", "shotsFired", "rate", "range", "power", "evolve", "evolveStage", "parts", "fittedParts", "merges", "allocatedBytesPerFrame", "websBought", "videosWatched" })
             Assert.True(root.TryGetProperty(name, out _), name);
         Assert.Equal(5, root.GetProperty("coins").GetInt32());
         Assert.Equal("boom", root.GetProperty("error").GetString());
@@ -59,5 +59,28 @@ public class RunReportTests
         long net = rows.Sum(r => (long)r!["coinsEarned"]! - (long)r!["coinsSpent"]!);
         Assert.Equal((int)report["coins"]! - 400, net);
         Assert.Equal((int)report["coins"]!, (int)rows[^1]!["coins"]!);
+    }
+
+    /// <summary>
+    /// Two levels from a save whose boards hold two level-3 boxes beside four fitted level-4 parts: the bot merges them
+    /// and the result into a leg before the first run, and the report lists what each level was played with and counts the merges (the second level may add some).
+    /// </summary>
+    [Fact]
+    public void A_run_reports_the_fitted_parts_of_each_level_and_the_merges()
+    {
+        using var files = new RunFiles();
+        Directory.CreateDirectory(files["save"]);
+        File.WriteAllText(Path.Combine(files["save"], "save.json"),
+            "{ \"format\": 1, \"ints\": { \"关卡\": 2, \"sname\": 2 }, \"floats\": {}, \"strings\": { \"Character0Data\": \"4444\", " +
+            "\"ChestLevelString\": \"330000004444\", \"ChestLevelWebString\": \"000000000000\" } }");
+
+        var (exit, _) = RunFiles.Run("--headless", "--autoplay", "--levels", "2", "--seed", "1", "--save-dir", files["save"], "--report", files["r.json"]);
+
+        Assert.Equal(0, exit);
+        var report = files.Report("r.json");
+        var fitted = report["fittedParts"]!.AsArray().Select(level => level!.AsArray().Select(n => (int)n!).ToArray()).ToArray();
+        Assert.Equal(2, fitted.Length);
+        Assert.Equal(new[] { 5, 4, 4, 4 }, fitted[0]);
+        Assert.True((int)report["merges"]! >= 2, report.ToJsonString());
     }
 }

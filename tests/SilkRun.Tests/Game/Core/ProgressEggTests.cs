@@ -56,20 +56,4 @@ public class ProgressEggTests
         progress.AddEvolvePref(-100);
         Assert.Equal(0, progress.EvolvePref);
     }
-
-    [Theory]
-    [InlineData("100000000", "000000000000", 2, false, "130000000", "000000000000")]
-    [InlineData("130000000", "010000000000", 0, true, "131000000", "011000000000")]
-    [InlineData("1x0", "", 12, true, "1x9", "001")]                     // levels above 8 are kept at 8; short web flags padded
-    [InlineData("111111111", "000000000000", 0, true, "111111111", "000000000000")] // full: nothing stored
-    public void A_piece_goes_to_the_first_empty_board_slot_with_its_level_and_web_flag(string levels, string webs, int level, bool web, string levelsAfter, string websAfter)
-    {
-        var store = SaveStore.InMemory();
-        store.SetString(SaveKeys.ChestLevelString, levels);
-        store.SetString(SaveKeys.ChestLevelWebString, webs);
-        var progress = new Progress(store);
-        Assert.Equal(levels != levelsAfter, progress.StoreBoardPiece(level, web));
-        Assert.Equal(levelsAfter, progress.PartBoardLevels);
-        Assert.Equal(websAfter, progress.PartBoardWebs);
-    }
 }

@@ -204,8 +204,8 @@ public class EggPanelTests
     public static TheoryData<string, int, string, string> Rewards => new()
     {
         // reward, item level, what changed, the floating text ("" for none)
-        { "PartItem", 2, "board 130000000 000000000000", "" },
-        { "Web", 1, "board 120000000 010000000000", "" },
+        { "PartItem", 2, "board 130000000000 000000000000", "" },
+        { "Web", 1, "board 120000000000 010000000000", "" },
         { "Income", 1, "nothing", "+20收入" },
         { "ElectricWeb", 2, "electricWeb 3", "+电网" },
         { "FireWeb", 0, "fireWeb 1", "+火网" },

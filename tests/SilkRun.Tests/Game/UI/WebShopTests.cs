@@ -1,4 +1,5 @@
 using SilkRun.Engine.UI;
+using SilkRun.Game.Build;
 using SilkRun.Game.Core;
 
 namespace SilkRun.Tests.Game.UI;
@@ -35,14 +36,15 @@ public class WebShopTests
         screen.Tap(screen.Hud.BuyButton!);
         Assert.Equal(130, screen.Progress.Coins);
         Assert.Equal(1, screen.Progress.WebBuyCount);
-        Assert.Equal("110000000", screen.Progress.PartBoardLevels);
+        Assert.Equal("110000000000", screen.Progress.PartBoardLevels);
+        Assert.True(SpawnManager.Instance!._spawnArray[1].CurrentChest!.isWeb, "a web piece stands in the second slot");
         Assert.Equal("010000000000", screen.Progress.PartBoardWebs);
         Assert.Equal("125", screen.PriceShown);
         Assert.Equal("130", screen.Hud.coinText!.Value);
 
         screen.Tap(screen.Hud.BuyButton!);
         Assert.Equal(5, screen.Progress.Coins);
-        Assert.Equal("111000000", screen.Progress.PartBoardLevels);
+        Assert.Equal("111000000000", screen.Progress.PartBoardLevels);
         Assert.Equal("150", screen.PriceShown);
         Assert.Equal("rewarded", screen.ShopFace());
         Assert.Equal(2, screen.Progress.WebsBoughtThisSession);
