@@ -22,8 +22,12 @@ public static class ChestReelBuilder
     public static readonly Vector2 ViewportSize = new(950, 318);
     public static readonly Vector2 CardSize = new(230, 300);
     public const float CardSpacing = 16f;
-    public const float FirstReelY = 600f;
-    public const float ReelStep = 420f;
+    /// <summary>The first reel's centre above the screen's middle (its rarity pill clears the level label), and the step down to the next.</summary>
+    public const float FirstReelY = 500f;
+    public const float ReelStep = 470f;
+
+    /// <summary>The rarity pill sits on the reel's top edge, this far above it.</summary>
+    public const float PillRise = 40f;
 
     public static readonly string[] RarityNames = { "普通", "稀有", "史诗", "传说", "特殊" };
 
@@ -74,20 +78,19 @@ public static class ChestReelBuilder
                 Decoration(world, r, "Shade", new Vector2(x, -6), new Vector2(28, ViewportSize.Y - 8), new Colour(0.02f, 0.03f, 0.09f, 0.5f - strip * 0.12f), 0);
             }
 
-        var indicator = Ui.Element(world, r, "Indicator", Ui.Centre, Vector2.Zero, new Vector2(CardSize.X + 18, ViewportSize.Y));
-        var ring = Decoration(world, indicator.Transform, "Ring", new Vector2(0, -6), new Vector2(CardSize.X + 18, CardSize.Y + 14), Colour.Clear, 26);
-        ring.Outline = 8f;
-        ring.OutlineColor = Gold;
-        var pointer = Decoration(world, indicator.Transform, "Pointer", new Vector2(0, ViewportSize.Y * 0.5f + 14f), new Vector2(84, 84), Colour.White, 0);
-        pointer.Sprite = SpriteNames.PointerDown;
-        pointer.PreserveAspect = true;
-        opener.indicator = indicator;
-
-        var pill = Decoration(world, r, "RarityPill", new Vector2(0, ReelSize.Y * 0.5f + 10f), new Vector2(330, 84), new Colour(0.1f, 0.11f, 0.25f, 1f), 42);
+        var pill = Decoration(world, r, "RarityPill", new Vector2(0, ReelSize.Y * 0.5f + PillRise), new Vector2(330, 84), new Colour(0.1f, 0.11f, 0.25f, 1f), 42);
         pill.Outline = 6f;
         pill.OutlineColor = Gold;
         opener.rarityText = Ui.Label(world, pill.Transform, "Rarity", Ui.Centre, new Vector2(0, 2), new Vector2(320, 80), RarityNames[0], 54, Colour.White);
         opener.rarityText.Bold = true;
+
+        // Over the pill, so the pointer's tip shows where it dips into the row.
+        var indicator = Ui.Element(world, r, "Indicator", Ui.Centre, new Vector2(0, -6), new Vector2(CardSize.X + 18, ViewportSize.Y));
+        FrameOf(world, indicator.Transform, "Ring", Vector2.Zero, new Vector2(CardSize.X + 22, CardSize.Y + 14), 8f, Gold);
+        var pointer = Decoration(world, indicator.Transform, "Pointer", new Vector2(0, ViewportSize.Y * 0.5f + 12f), new Vector2(84, 84), Colour.White, 0);
+        pointer.Sprite = SpriteNames.PointerDown;
+        pointer.PreserveAspect = true;
+        opener.indicator = indicator;
 
         var burst = Ui.Element(world, r, "WinBurst", Ui.Centre, Vector2.Zero, new Vector2(10, 10)).GameObject.AddComponent<UIParticleBurst>();
         burst.Sprite = SpriteNames.Sparkle;
@@ -125,13 +128,24 @@ public static class ChestReelBuilder
         var plate = Decoration(world, c, "LevelPlate", new Vector2(0, -CardSize.Y * 0.5f + 34f), new Vector2(CardSize.X - 36, 52), new Colour(0f, 0f, 0f, 0.32f), 26);
         card.levelText = Ui.Label(world, plate.Transform, "Level", Ui.Centre, new Vector2(-4, 0), new Vector2(CardSize.X - 36, 52), "", 40, Colour.White);
         card.levelText.Bold = true;
-        var winner = Decoration(world, c, "Winner", Vector2.Zero, CardSize + new Vector2(10, 10), Colour.Clear, 26);
-        winner.Outline = 9f;
-        winner.OutlineColor = new Colour(1f, 0.97f, 0.7f, 1f);
-        winner.GameObject.SetActive(false);
-        card.winnerParticle = winner.GameObject;
+        var winner = FrameOf(world, c, "Winner", Vector2.Zero, CardSize + new Vector2(10, 10), 9f, new Colour(1f, 0.97f, 0.7f, 1f));
+        winner.SetActive(false);
+        card.winnerParticle = winner;
         back.GameObject.SetActive(false);
         return card;
+    }
+
+    /// <summary>An open frame of four bars (an outline alone would take the fill's transparency).</summary>
+    private static GameObject FrameOf(World world, Transform parent, string name, Vector2 at, Vector2 size, float thickness, Colour colour)
+    {
+        var frame = Ui.Element(world, parent, name, Ui.Centre, at, size);
+        var f = frame.Transform;
+        float halfX = (size.X - thickness) * 0.5f, halfY = (size.Y - thickness) * 0.5f;
+        Decoration(world, f, "Top", new Vector2(0, halfY), new Vector2(size.X, thickness), colour, thickness * 0.5f);
+        Decoration(world, f, "Bottom", new Vector2(0, -halfY), new Vector2(size.X, thickness), colour, thickness * 0.5f);
+        Decoration(world, f, "Left", new Vector2(-halfX, 0), new Vector2(thickness, size.Y), colour, thickness * 0.5f);
+        Decoration(world, f, "Right", new Vector2(halfX, 0), new Vector2(thickness, size.Y), colour, thickness * 0.5f);
+        return frame.GameObject;
     }
 
     private static Image Decoration(World world, Transform parent, string name, Vector2 at, Vector2 size, Colour colour, float corner)
