@@ -130,11 +130,12 @@ public sealed class WebDoorController : Component, IUpdatable, ITriggerListener
         nextLevelGO?.SetActive(currentLevel < TopLevel);
     }
 
-    private static readonly string?[] LevelLabels = new string?[32];
+    /// <summary>Made once, so a gate levelling up during a run makes no garbage.</summary>
+    private static readonly string[] LevelLabels = Enumerable.Range(0, 32).Select(n => "Lv." + NumberLabels.Number(n)).ToArray();
 
     /// <summary>"Lv.3".</summary>
     public static string LevelLabel(int number) =>
-        number >= 0 && number < LevelLabels.Length ? LevelLabels[number] ??= "Lv." + NumberLabels.Number(number) : "Lv." + NumberLabels.Number(number);
+        number >= 0 && number < LevelLabels.Length ? LevelLabels[number] : "Lv." + NumberLabels.Number(number);
 
     public void OnTriggerEnter(Collider other)
     {

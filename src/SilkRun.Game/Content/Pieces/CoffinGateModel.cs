@@ -225,6 +225,8 @@ public static class CoffinGateModel
         lid.lid = hinge.Transform;
         lid.openAngle = 100f;
         box.boxModels.Add(model);
+        // Room for the scales the chest records when its coffin first unlocks, so that moment makes no garbage.
+        box.scales.Capacity = box.boxModels.Count;
         box.currentBox = m;
         box.levelUpParticle = Models.Effect(world, holder.Transform, "ChestSparkle", new Vector3(0f, 0.6f, 0f), ParticleStyle.Sparkle, gold, 16, 0.8f, 3f, 0.2f);
 
