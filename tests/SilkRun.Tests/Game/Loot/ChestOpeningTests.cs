@@ -147,4 +147,17 @@ public class ChestOpeningTests
         card.SetData(ChestScene.Item("eggData"), 5, 0);
         Assert.Equal("金币", card.itemName!.Value);
     }
+
+    [Fact]
+    public void An_items_own_take_reward_applies_it_to_the_run_through_the_chest_opener_without_a_reel()
+    {
+        var chests = ChestScene.Build(ThreeUnlocked, ChestScene.Tiers(ChestScene.Table(new[] { ("rateData", 120, 0, 1) })));
+        int coins = Progress.Of(chests.World).Coins;
+
+        ChestScene.Item("moneyData").TakeReward(2);
+
+        Assert.Equal(coins + 80, Progress.Of(chests.World).Coins);
+        Assert.Equal(0, chests.ReelsSpinning);
+        Assert.Equal(0, chests.Stats.ChestsOpened);
+    }
 }
