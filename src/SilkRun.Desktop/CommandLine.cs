@@ -21,6 +21,7 @@ public sealed record CommandLine
     public string? Content { get; init; }
     public bool NoVideos { get; init; }
     public bool AdjustLists { get; init; }
+    public bool LootTables { get; init; }
     public bool Help { get; init; }
     public bool Validate { get; init; }
     public string? Record { get; init; }
@@ -62,6 +63,8 @@ public sealed record CommandLine
           --stages FILE         (development) write a PNG of the five spider stages, bare and with their parts, and exit
           --no-videos           rewarded videos are never available (the buttons that offer one go grey)
           --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
+          --loot-tables         (level design) run every loot table's validation step (content/data/loot/tables):
+                                normalised weights, multipliers, each item's reel slots and the shares, then exit
           --final-data STEP     (level design) rewrite data/FinalData.json and exit: "curve" pins each health curve's
                                 ends to its starting and ending values, "calculate" writes each healthArray from
                                 its curve, "both" does the one and then the other
@@ -97,6 +100,7 @@ public sealed record CommandLine
                 "--content" => result with { Content = Next() },
                 "--no-videos" => result with { NoVideos = true },
                 "--adjust-lists" => result with { AdjustLists = true },
+                "--loot-tables" => result with { LootTables = true },
                 "--help" or "-h" => result with { Help = true },
                 "--validate" => result with { Validate = true },
                 "--record" => result with { Record = Next() },

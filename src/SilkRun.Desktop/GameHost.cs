@@ -4,6 +4,7 @@ using SilkRun.Game.Build;
 using SilkRun.Game.Combat;
 using SilkRun.Game.Core;
 using SilkRun.Game.Economy;
+using SilkRun.Game.Loot;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Session;
 using SilkRun.Game.Track;
@@ -327,6 +328,9 @@ public sealed class GameHost
         var crowds = world.Service<CrowdStats>();
         report.stickmenWrapped = crowds.StickmenWrapped;
         report.pipeUpgrades = crowds.PipeUpgrades;
+        var chests = world.Service<ChestStats>();
+        report.chestsOpened = chests.ChestsOpened;
+        report.chestsWithoutReel = chests.DrawnWithoutReel;
         if (ShootController.Instance is { } shooter)
         {
             report.rate = shooter.Rate;

@@ -32,6 +32,7 @@ public static class Program
         if (options.Help) { output.WriteLine(CommandLine.Usage); return 0; }
         if (options.Validate) return Validate(options, output);
         if (options.AdjustLists) return AdjustLists(options, output, errors);
+        if (options.LootTables) return ValidateLootTables(options, output, errors);
         if (options.FinalData is { } steps) return WriteFinalData(options, steps, output);
         if (options.Benchmark) return Benchmark.Run(options);
         if (options.Stickmen != null) return WriteSheet(options, errors, FigureSheet.Write, options.Stickmen);
@@ -345,6 +346,23 @@ public static class Program
     }
 
     private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
+
+    /// <summary>The authoring step of the loot tables: every table's slot counts and shares worked out from its ramps and weights.</summary>
+    private static int ValidateLootTables(CommandLine options, TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            var written = LootContent.ValidateAll(ContentLibrary.LocateSource(options.Content));
+            foreach (var file in written) output.WriteLine("recalculated " + file);
+            if (written.Count == 0) output.WriteLine("every loot table already matches its ramps and weights");
+            return 0;
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine("The loot tables cannot be recalculated: " + e.Message);
+            return RefusedExitCode;
+        }
+    }
 
     /// <summary>The authoring step: every list asset's stored list regenerated from its three numbers.</summary>
     private static int AdjustLists(CommandLine options, TextWriter output, TextWriter errors)

@@ -49,6 +49,10 @@ public sealed class RunReport
     /// <summary>Pipe doors run through that gave the spider's body a temporary upgrade.</summary>
     public int pipeUpgrades { get; set; }
 
+    /// <summary>Chests opened on the track whose prize was applied to the run, and of those the ones that found every reel busy.</summary>
+    public int chestsOpened { get; set; }
+    public int chestsWithoutReel { get; set; }
+
     /// <summary>The running scene's shooter at the end: raised and lowered by gates, chests and the meter.</summary>
     public int rate { get; set; }
     public int range { get; set; }

@@ -62,7 +62,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>
     /// Lines up with the crowd ahead: its barricade while it stands, else the nearest stickman on its feet that could
-    /// still ride into a pipe ahead. Past the last pipe a stickman is worth nothing: the bot only keeps out of its way.
+    /// still ride into a pipe or a coffin gate's container ahead. Past the last of them a stickman is worth nothing: the bot only keeps out of its way.
     /// </summary>
     private bool AimAtCrowd(float x, float z, float halfWidth, ref float target, out float aimAhead)
     {
@@ -70,6 +70,7 @@ public sealed partial class AutoplayBot
         float lastPipe = float.MinValue;
         for (int i = 0; i < pipes.Count; i++)
             if (!pipes[i].Passed && pipes[i].GameObject.ActiveInHierarchy) lastPipe = MathF.Max(lastPipe, pipes[i].Transform.Position.Z);
+        lastPipe = MathF.Max(lastPipe, LastCoffinContainer());
         for (int i = 0; i < crowds.Count; i++)
         {
             var crowd = crowds[i];

@@ -53,6 +53,7 @@ public sealed partial class AutoplayBot
         walls.Clear();
         world.FindAll(walls, includeInactive: true);
         CollectCrowds();
+        CollectChestPieces();
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());
         CollectNestsAndEnemies();
     }
@@ -69,6 +70,13 @@ public sealed partial class AutoplayBot
         {
             gateRowAhead = pipeAhead;
             target = doorX;
+            return;
+        }
+        // A web gate only ever raises a web: nearer than the gates, it is taken.
+        if (WebGateAhead(z, out float webAhead, out float webX) && webAhead < ahead)
+        {
+            gateRowAhead = webAhead;
+            target = webX;
             return;
         }
         if (count == 0)

@@ -10,7 +10,7 @@ namespace SilkRun.Game.Autoplay;
 /// <summary>
 /// Plays the game through the pointer alone, as a player would: presses the buttons that move the game on,
 /// starts the run, and steers towards coins and pick-ups and away from saws, judging only from what is on
-/// the track. Call <see cref="BeforeFrame"/> before every world step.
+/// the track; while chest reels spin it watches them. Call <see cref="BeforeFrame"/> before every world step.
 /// </summary>
 public sealed partial class AutoplayBot
 {
@@ -194,13 +194,18 @@ public sealed partial class AutoplayBot
     private float ChooseLane(float x, float z, float halfWidth)
     {
         float target = x;
-        float best = float.MaxValue;
-        Attract(coins, x, z, ref target, ref best, 1f);
-        Attract(pickups, x, z, ref target, ref best, 0.6f);
-        Attract(keys, x, z, ref target, ref best, 0.6f);
-        if (best == float.MaxValue) target = 0f;
-        PreferGates(x, z, halfWidth, ref target);
-        AimAtEggBlock(z, ref target);
+        // While chests open the bot watches the reels, holding its lane.
+        if (!WatchingChests)
+        {
+            float best = float.MaxValue;
+            Attract(coins, x, z, ref target, ref best, 1f);
+            Attract(pickups, x, z, ref target, ref best, 0.6f);
+            Attract(keys, x, z, ref target, ref best, 0.6f);
+            if (best == float.MaxValue) target = 0f;
+            PreferGates(x, z, halfWidth, ref target);
+            AimAtEggBlock(z, ref target);
+        }
+        else gateRowAhead = float.MaxValue;
 
         // Steer round the nearest saw ahead that would be in the way.
         for (int pass = 0; pass < 2; pass++)

@@ -25,6 +25,8 @@ public static class PieceKinds
         Add(new ConveyorPiece());
         Add(new PipePiece());
         Add(new EggBlockPiece());
+        Add(new WebGatePiece());
+        Add(new CoffinGatePiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

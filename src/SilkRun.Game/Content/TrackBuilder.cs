@@ -8,7 +8,7 @@ using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Content;
 
-/// <summary>What the track pieces need on the main screen (the evolve meter they pay into).</summary>
+/// <summary>What the track pieces need on the main screen: the evolve meter they pay into, and the chest reels coffins open.</summary>
 public static class TrackBuilder
 {
     public static readonly Colour MeterGreen = new(0.45f, 0.95f, 0.4f, 1f);
@@ -21,6 +21,9 @@ public static class TrackBuilder
     public static void BuildHud(LevelBuilder builder, GameUI hud)
     {
         BuildEvolveCounter(builder.World, hud);
+        // A reel for each coffin of a gate, where the level has one.
+        bool coffins = builder.Level.Pieces.Any(p => p is Pieces.CoffinGatePiece.Definition);
+        ChestReelBuilder.Build(builder.World, coffins ? Pieces.CoffinGateModel.Coffins : 0);
     }
 
     /// <summary>

@@ -90,4 +90,16 @@ public sealed class GameEvents
     /// first-merge step done. Without a listener nothing happens.
     /// </summary>
     public Signal PiecesMerged { get; } = new();
+
+    /// <summary>
+    /// The spider reached a coffin gate with unlocked coffins, whose chests are now opening: the runner starts its chest
+    /// stretch and the main screen slides the run buttons away.
+    /// </summary>
+    public Signal CoffinsOpened { get; } = new();
+
+    /// <summary>A chest's prize was applied to the run (the shooter fires again): the main screen brings the run buttons back.</summary>
+    public Signal ChestPrizeTaken { get; } = new();
+
+    /// <summary>A chest paid extra speed: the runner's extra speed rises by the amount, for the rest of the run.</summary>
+    public Signal<float> SpeedWon { get; } = new();
 }

@@ -201,6 +201,18 @@ public sealed partial class Progress
     /// </summary>
     public int UpgradePipeCount => AtLeastZero(SaveKeys.UpgradePipeCount);
 
+    /// <summary>
+    /// "CurrentCoffinLevel": coffin-level offers taken, never below 0; a coffin gate starts at this level when it is above
+    /// 0 (the gate keeps it within the levels it has).
+    /// </summary>
+    public int CoffinLevel => AtLeastZero(SaveKeys.CurrentCoffinLevel);
+
+    /// <summary>
+    /// "CurrentCapacityLevel": coffin-count offers taken, never below 0; a coffin gate's container starts with this many
+    /// coffins unlocked when it is above 0 (at most its three).
+    /// </summary>
+    public int CapacityLevel => AtLeastZero(SaveKeys.CurrentCapacityLevel);
+
     /// <summary>"OpenedOffer": 1 once the full-upgrade pipe door has been taken past level 80.</summary>
     public bool OpenedOffer => Store.GetInt(SaveKeys.OpenedOffer) == 1;
 

@@ -40,6 +40,7 @@ public static class SpriteNames
     public const string DoubleShotIcon = "icon_double";
     public const string BarFrame = "bar_frame";
     public const string BarFill = "bar_fill";
+    public const string PointerDown = "pointer_down";
 
     /// <summary>Egg pictures by egg kind value (common, rare, epic, legendary, special).</summary>
     public static readonly IReadOnlyList<string> Eggs = new[] { "egg_common", "egg_rare", "egg_epic", "egg_legendary", "egg_special" };

@@ -79,6 +79,8 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         events.StatChanged.Listen(this, OnStatChanged);
         events.SpeedBandEntered.Listen(this, AdjustSpeed);
         events.SpeedBandLeft.Listen(this, AdjustSpeed);
+        events.SpeedWon.Listen(this, AdjustSpeed);
+        events.CoffinsOpened.Listen(this, StartOpenChestAction);
         // Track pieces that watch the spider (fleeing crowds) find it, and the track's width, through this.
         seenOnTrack = GetComponent<SpiderOnTrack>() ?? GameObject.AddComponent<SpiderOnTrack>();
         seenOnTrack.movementData = movementData;

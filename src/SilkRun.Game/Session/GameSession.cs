@@ -69,6 +69,7 @@ public sealed class GameSession
         CombatContent.UseRoot(world, content.Root);
         SpiderContent.UseRoot(world, content.Root);
         EggContent.UseRoot(world, content.Root);
+        LootContent.UseRoot(world, content.Root);
         EffectTemplates.Register(world);
         var build = new List<ISceneSource> { new StartupScene(), new ReservedScene() };
         for (int i = 0; i < content.Levels.Count; i++)

@@ -53,6 +53,8 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         events.PetOpened.Listen(this, HidePetButton);
         events.KeyPicked.Listen(this, ShowKeyClaim);
         events.ChestStretch.Listen(this, OnChestStretch);
+        events.CoffinsOpened.Listen(this, HideRunButtons);
+        events.ChestPrizeTaken.Listen(this, ShowRunButtons);
         events.FlyArea.Listen(this, OnFlyArea);
         events.PartBoardChanged.Listen(this, AdjustBuyButton);
     }
@@ -139,6 +141,11 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         EvolveScoreUI?.SetActive(!begins);
         ChangeRunnerButtonsVisibility(!begins);
     }
+
+    /// <summary>Coffins open on the track: the run buttons slide away until a chest's prize is taken.</summary>
+    private void HideRunButtons() => ChangeRunnerButtonsVisibility(false);
+
+    private void ShowRunButtons() => ChangeRunnerButtonsVisibility(true);
 
     /// <summary>First of the end-of-level screens: the chest screen with enough keys, else the upgrade step.</summary>
     public void OpenUpgradeSystem()

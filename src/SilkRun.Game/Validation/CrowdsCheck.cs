@@ -1,12 +1,15 @@
 using SilkRun.Game.Content;
 using SilkRun.Game.Content.Pieces;
+using SilkRun.Game.Track;
 
 namespace SilkRun.Game.Validation;
 
 /// <summary>
-/// Crowds, conveyors and pipes work together: a crowd needs a conveyor running beside it to carry its wrapped stickmen
-/// off, a conveyor must end at a pipe's entrance (or its riders go nowhere), a pipe must be fed by a conveyor (or its
-/// doors never open), and a pipe's doors cannot stand where gates do, since the spider would run through both.
+/// Crowds, conveyors, pipes and coffin gates work together: a crowd needs a conveyor running beside it to carry its
+/// wrapped stickmen off, a conveyor must end at a pipe's entrance or a coffin gate's container (or its riders go
+/// nowhere), a pipe must be fed by a conveyor (or its doors never open), a coffin gate too unless its container starts
+/// full (or no coffin ever unlocks), and neither a pipe's doors nor a coffin gate's arch can stand where gates do,
+/// since the spider would run through both.
 /// Hit points and fill of 0 are refused when the level is read.
 /// </summary>
 internal sealed class CrowdsCheck : IContentCheck
@@ -25,12 +28,21 @@ internal sealed class CrowdsCheck : IContentCheck
         {
             var conveyors = level.Pieces.OfType<ConveyorPiece.Definition>().ToList();
             var pipes = level.Pieces.OfType<PipePiece.Definition>().ToList();
+            var coffinGates = level.Pieces.OfType<CoffinGatePiece.Definition>().ToList();
             foreach (var crowd in level.Pieces.OfType<CrowdPiece.Definition>())
                 if (!conveyors.Any(c => c.Z <= crowd.Z && crowd.Z <= c.End))
                     Fault(content, level, crowd, "z", $"= {Number(crowd.Z)}: no conveyor runs beside the crowd, so its wrapped stickmen would have nothing to ride.");
             foreach (var conveyor in conveyors)
-                if (!pipes.Any(p => MathF.Abs(p.Z - conveyor.End) <= EntranceReach))
-                    Fault(content, level, conveyor, "length", $"ends at z {Number(conveyor.End)}, where no pipe stands: a conveyor ends at a pipe's doors, or its riders go nowhere.");
+                if (!pipes.Any(p => MathF.Abs(p.Z - conveyor.End) <= EntranceReach) && !coffinGates.Any(g => MathF.Abs(g.EntranceZ - conveyor.End) <= EntranceReach))
+                    Fault(content, level, conveyor, "length", $"ends at z {Number(conveyor.End)}, where no pipe or coffin gate's container stands: a conveyor ends at a pipe's doors or a container's, or its riders go nowhere.");
+            foreach (var gate in coffinGates)
+            {
+                if (gate.Unlocked < WebCapacityController.MaxLevel && !conveyors.Any(c => MathF.Abs(gate.EntranceZ - c.End) <= EntranceReach))
+                    Fault(content, level, gate, "z", $"= {Number(gate.Z)}: no conveyor ends at its container (z {Number(gate.EntranceZ)}), so no stickman can fill it and no more coffins unlock.");
+                foreach (var other in level.Pieces.Where(p => p is GatePiece.Definition or GatePairPiece.Definition or WebGatePiece.Definition or PipePiece.Definition))
+                    if (MathF.Abs(other.Z - gate.Z) < DoorRowDepth)
+                        Fault(content, level, gate, "z", $"= {Number(gate.Z)} puts its arch across the track in a row with the {other.Kind} of pieces[{other.Index}] at z {Number(other.Z)}: the spider would run through both.");
+            }
             foreach (var pipe in pipes)
             {
                 if (!conveyors.Any(c => MathF.Abs(pipe.Z - c.End) <= EntranceReach))

@@ -80,6 +80,10 @@ public sealed class ContentValidatorTests : IDisposable
             "content/levels/level06.json: pieces[12] (crowd): field \"z\" = 114: no conveyor runs beside the crowd" },
         { "levels/level04.json", "{ \"kind\": \"pipe\", \"z\": 142, \"totalHealth\": 20 }", "{ \"kind\": \"pipe\", \"z\": 148, \"totalHealth\": 20 }",
             "content/levels/level04.json: pieces[11] (pipe): field \"z\" = 148 puts its doors in a row with the gatePair of pieces[15] at z 150" },
+        { "levels/level07.json", "{ \"kind\": \"conveyor\", \"z\": 196, \"length\": 31 },", "{ \"kind\": \"conveyor\", \"z\": 196, \"length\": 24 },",
+            "content/levels/level07.json: pieces[24] (coffinGate): field \"z\" = 232: no conveyor ends at its container (z 227), so no stickman can fill it and no more coffins unlock." },
+        { "levels/level07.json", "{ \"kind\": \"coffinGate\", \"z\": 232,", "{ \"kind\": \"coffinGate\", \"z\": 224,",
+            "content/levels/level07.json: pieces[24] (coffinGate): field \"z\" = 224 puts its arch across the track in a row with the gatePair of pieces[25] at z 222" },
         { "data/loot/stingData.json", "\"Sting\"", "\"Stinger\"",
             "content/data/loot/stingData.json: stingData.LootItemDataRewards[0]: field \"RewardType\" = \"Stinger\" is not a reward type" },
         { "data/EvolveMeter.json", "\"spider_3_1\", \"spider_3_2\", \"spider_3_3\"", "\"spider_3_1\", \"spider_3_2\"",
@@ -98,6 +102,17 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/eggs/blocks/Rich.json: Rich: field \"EggProbabilities\" adds up to 90; its shares must add up to 100." },
         { "data/eggs/odds/Common.json", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 0], \"weight\": 0.2 }", "{ \"eggItemData\": \"Rate\", \"levelRange\": [0, 4], \"weight\": 0.2 }",
             "content/data/eggs/odds/Common.json: LevelledItems[0] (Common table).weightedLootItems[1]: field \"levelRange\" reaches level 4, but the reward \"Rate\" has pictures and amounts for levels 0 to 3." },
+        { "data/loot/tables/Coffin1.json", "\"levelRange\": [0, 3], \"weight\": 0.375, \"weightMultiplier\": 3, \"spawnedCount\": 25",
+            "\"levelRange\": [0, 3], \"weight\": 0.375, \"weightMultiplier\": 3, \"spawnedCount\": 24",
+            "content/data/loot/tables/Coffin1.json: Coffin1: field \"LevelledItems\" gives its items 119 reel slots in all; the reel has 120 cards" },
+        { "data/loot/tables/Coffin1.json", "\"weight\": 0.375,", "\"weight\": 0.5,",
+            "content/data/loot/tables/Coffin1.json: Coffin1: field \"LevelledItems[0].weightedLootItems[0]\" stores spawnedCount 25 and weightMultiplier 3, but its ramps and weights make 30 and 4 (run the tables' validation step with --loot-tables)." },
+        { "data/loot/tables/Coffin2.json", "{ \"time\": 1, \"colour\": \"#FF9A2E\" }\n  ],\n  \"maxLuckWeightGradient\"", "{ \"time\": 0.98, \"colour\": \"#FF9A2E\" }\n  ],\n  \"maxLuckWeightGradient\"",
+            "content/data/loot/tables/Coffin2.json: Coffin2: field \"weightGradient\" adds up to 0.98; its shares must add up to 1." },
+        { "data/loot/tables/Coffin3.json", "\"item\": \"webAddData\"", "\"item\": \"webAdData\"",
+            "content/data/loot/tables/Coffin3.json: Coffin3.LevelledItems[1].weightedLootItems[0]: field \"item\" = \"webAdData\" names no loot item of data/loot" },
+        { "data/loot/eggData.json", "[0, 1, 2, 3]", "[0, 1, 2, 7]",
+            "content/data/loot/eggData.json: eggData: field \"LootItemDataRewards[0].RewardValuesByLevel\" holds 7; an egg prize's values are egg kinds, whole numbers from 0 to 4." },
         { "levels/level02.json", "\"odds\": \"Starter\" }", "\"odds\": \"Startr\" }",
             "content/levels/level02.json: pieces[1] (eggBlock): field \"odds\" = \"Startr\" names no egg-block odds of data/eggs/blocks (known: Rich, Starter, Treasure)." },
     };
@@ -168,6 +183,36 @@ public sealed class ContentValidatorTests : IDisposable
         Assert.Contains(lines, l => l.StartsWith("content/data/eggs/odds/Common.json: Common odds: field \"LevelledItems\" gives the Rare table 0 entries", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.Contains("Epic table", StringComparison.Ordinal));
         Assert.StartsWith("Content check failed with 2 problems", lines[^1]);
+    }
+
+    [Fact]
+    public void Every_coffin_level_needs_its_loot_table_and_a_full_luck_ramp_blends_key_by_key()
+    {
+        CopyShipped();
+        File.Delete(Path.Combine(copy, "data", "loot", "tables", "Coffin7.json"));
+        Edit("data/loot/tables/Coffin1.json", "{ \"time\": 0.9, \"colour\": \"#A86BFF\" },", "");
+
+        var (_, lines) = Validate(copy);
+
+        Assert.Contains("content/data/loot/tables/Coffin7.json: Coffin7: the loot table of coffin level 6 is missing (a table per coffin level, Coffin1 to Coffin7).", lines);
+        Assert.Contains(lines, l => l.StartsWith("content/data/loot/tables/Coffin1.json: Coffin1: field \"maxLuckWeightGradient\" has 3 keys and weightGradient 4", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_loot_tables_validation_step_rewrites_a_stale_table_and_then_finds_nothing_to_do()
+    {
+        CopyShipped();
+        string shipped = File.ReadAllText(Path.Combine(copy, "data", "loot", "tables", "Coffin1.json"));
+        Edit("data/loot/tables/Coffin1.json", "\"spawnedCount\": 25", "\"spawnedCount\": 2");
+
+        var first = new StringWriter();
+        Assert.Equal(0, Program.Start(new[] { "--loot-tables", "--content", copy }, first, TextWriter.Null));
+        var second = new StringWriter();
+        Assert.Equal(0, Program.Start(new[] { "--loot-tables", "--content", copy }, second, TextWriter.Null));
+
+        Assert.Equal("recalculated content/data/loot/tables/Coffin1.json", first.ToString().Trim());
+        Assert.Equal(shipped, File.ReadAllText(Path.Combine(copy, "data", "loot", "tables", "Coffin1.json")));
+        Assert.Equal("every loot table already matches its ramps and weights", second.ToString().Trim());
     }
 
     private sealed class OddsCheck : IContentCheck

@@ -59,6 +59,8 @@ public sealed class ProgressTests : IDisposable
         { SaveKeys.Level, -3, 0 },
         { "2PlayingCount", -4, 0 },
         { SaveKeys.UpgradePipeCount, -2, 0 },
+        { SaveKeys.CurrentCoffinLevel, -1, 0 },
+        { SaveKeys.CurrentCapacityLevel, -5, 0 },
     };
 
     [Theory]
@@ -77,6 +79,8 @@ public sealed class ProgressTests : IDisposable
                 SaveKeys.Coin => progress.Coins,
                 "2PlayingCount" => progress.PlayingCount(2),
                 SaveKeys.UpgradePipeCount => progress.UpgradePipeCount,
+                SaveKeys.CurrentCoffinLevel => progress.CoffinLevel,
+                SaveKeys.CurrentCapacityLevel => progress.CapacityLevel,
                 _ => progress.CompletedLevels,
             };
             Assert.Equal(played, read);
