@@ -129,9 +129,13 @@ public sealed class WebSpecialController : Component, IUpdatable
         targetValue += WebMeter.Increment(damage);
     }
 
-    /// <summary>The spider reached the gate: it drops, and the unlocked coffins (if any) open their chests.</summary>
+    /// <summary>
+    /// The spider reached the gate: it drops, and the unlocked coffins (if any) open their chests. Only the first
+    /// contact counts: a spider knocked back into the face again must not open the same chests twice.
+    /// </summary>
     public void TriggerPlayer()
     {
+        if (Triggered) return;
         Triggered = true;
         yMoveable?.MoveBy(new Vector3(0f, DropBy, 0f), DropSeconds).SetEase(Ease.Linear);
         if (OpenableTabutCount == 0) return;

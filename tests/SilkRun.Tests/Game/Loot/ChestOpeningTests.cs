@@ -35,6 +35,22 @@ public class ChestOpeningTests
     }
 
     [Fact]
+    public void Reaching_the_gate_a_second_time_opens_no_more_chests()
+    {
+        var table = ChestScene.Table(new[] { ("moneyData", 120, 2, 3) });
+        var chests = ChestScene.Build(ThreeUnlocked, ChestScene.Tiers(table));
+        int coins = Progress.Of(chests.World).Coins;
+        var gate = chests.Gate.GetComponent<SilkRun.Game.Track.WebSpecialController>()!;
+
+        chests.RunIntoGate();
+        gate.TriggerPlayer();
+        chests.Scene.Seconds(WholeOpening);
+
+        Assert.Equal(3, chests.Stats.ChestsOpened);
+        Assert.Equal(coins + 3 * 80, Progress.Of(chests.World).Coins);
+    }
+
+    [Fact]
     public void A_chest_that_finds_every_reel_busy_draws_its_prize_from_the_slot_counts_and_never_holds_the_shooter()
     {
         var table = ChestScene.Table(new[] { ("rateData", 120, 0, 1) });
