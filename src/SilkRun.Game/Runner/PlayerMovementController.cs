@@ -218,6 +218,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         var input = World.Input;
         if (input.GetKeyDown(Key.W)) extraSpeed += 1;
         else if (input.GetKeyDown(Key.S)) extraSpeed -= 1;
+        HuntFlies();
     }
 
     /// <summary>Knock-back: stop, face straight ahead, slide 4 units back, then run on.</summary>
