@@ -24,6 +24,10 @@ public static class PieceKinds
         Add(new BandPiece());
         Add(new ConveyorPiece());
         Add(new PipePiece());
+        Add(new SwingPiece());
+        Add(new PipeRidePiece());
+        Add(new ClimbPiece());
+        Add(new FlyAreaPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);
