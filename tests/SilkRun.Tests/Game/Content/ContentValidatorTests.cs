@@ -55,7 +55,7 @@ public sealed class ContentValidatorTests : IDisposable
 
     public static TheoryData<string, string, string, string> Breakages => new()
     {
-        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
+        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 330, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
             "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
         { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
             "content/levels/level02.json: pieces[1]: field \"kind\" = \"sawblade\" is not a piece kind" },
