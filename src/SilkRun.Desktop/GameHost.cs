@@ -254,6 +254,9 @@ public sealed class GameHost
         var crowds = world.Service<CrowdStats>();
         report.stickmenWrapped = crowds.StickmenWrapped;
         report.pipeUpgrades = crowds.PipeUpgrades;
+        var zones = world.Service<ZoneStats>();
+        report.zones = zones.ZonesPassed;
+        report.fliesEaten = zones.FliesEaten;
         if (ShootController.Instance is { } shooter)
         {
             report.rate = shooter.Rate;
