@@ -241,13 +241,16 @@ public sealed partial class PlayerMovementController
         return hit.Collider?.GetComponent<SinekController>();
     }
 
-    /// <summary>Throws a free web ring at the fly, which is caught from this moment.</summary>
+    /// <summary>
+    /// Throws a free web ring at the fly, which is caught from this moment. With every ring on its way the tap throws
+    /// nothing, and the fly stays free to be tapped again.
+    /// </summary>
     public void ThrowWebAt(SinekController fly)
     {
-        fly.taken = true;
         for (int i = 0; i < webRings.Length; i++)
         {
             if (webRings[i].Busy) continue;
+            fly.taken = true;
             webRings[i].Throw(fly, this);
             return;
         }

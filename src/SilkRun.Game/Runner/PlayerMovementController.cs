@@ -221,9 +221,14 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         HuntFlies();
     }
 
-    /// <summary>Knock-back: stop, face straight ahead, slide 4 units back, then run on.</summary>
+    /// <summary>
+    /// Knock-back: stop, face straight ahead, slide 4 units back, then run on. Not while the spider hangs from a swing or
+    /// climbs a wall: off the road, a stickman running underneath or a piece at the wall's foot cannot bounce it (and a
+    /// slide back along the road would tear it off the ring or the wall's face).
+    /// </summary>
     public void GoBack()
     {
+        if (inSwing || inDuvar) return;
         canRun = false;
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).RotateTo(Vector3.Zero, KnockBackTurnSeconds).SetEase(Ease.Linear);
