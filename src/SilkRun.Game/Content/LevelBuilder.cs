@@ -244,14 +244,14 @@ public sealed class LevelBuilder
     }
 
     /// <summary>
-    /// The wall-climb view, placed for the spider turned up the wall's face: out from the face and a little below the
-    /// spider, looking up the wall past it. The view hangs under the runner, so its pose is given in the turned runner's
+    /// The wall-climb view, placed for the spider turned up the wall's face: out from the face, off to one side and below
+    /// the spider, looking up the wall past it, so the face shows as a wall rising from the road. The view hangs under the runner, so its pose is given in the turned runner's
     /// own space.
     /// </summary>
     private GameObject WallView(Transform rig)
     {
         var onWall = Quaternion.Inverse(Rotations.FromEuler(ClimbPiece.ClimbEuler));
-        var from = new Vector3(0f, -3.5f, -11f);
+        var from = new Vector3(4.5f, -4.5f, -12f);
         var towards = new Vector3(0f, 4f, 0f);
         var view = View(rig, "DuvarCam", Vector3.Transform(from, onWall), Vector3.Transform(towards, onWall));
         view.Transform.LocalRotation = onWall * Rotations.LookRotation(towards - from, Vector3.UnitY);

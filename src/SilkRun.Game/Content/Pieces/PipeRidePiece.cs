@@ -101,7 +101,7 @@ public sealed class PipeRidePiece : IPieceKind
         Models.Part(world, root.Transform, "Shell", Shape.HalfPipe, new Vector3(0f, axisY, length * 0.5f), new Vector3(ShellDiameter, length, ShellDiameter),
             Shell, euler: new Vector3(90f, 0f, 0f), isStatic: true);
         for (int end = 0; end < 2; end++)
-            Models.Part(world, root.Transform, "Rim", Shape.Torus, new Vector3(0f, axisY, end * length), new Vector3(ShellDiameter + 0.2f, 0.22f, ShellDiameter + 0.2f),
+            Models.Part(world, root.Transform, "Rim", Shape.Tube, new Vector3(0f, axisY, end * length), new Vector3(ShellDiameter + 0.1f, 0.5f, ShellDiameter + 0.1f),
                 Rim, euler: new Vector3(90f, 0f, 0f), emission: 0.25f, isStatic: true);
 
         controller.RotateGo = wall.Transform;
