@@ -164,6 +164,13 @@ public sealed class LevelBuilder
         runner.finalCamPos = View(runnerObject.Transform, "HighScoreView", new Vector3(2.2f, 4.8f, -9f), new Vector3(0, 3.2f, 1.5f)).Transform;
 
         BuildWebRings(runner);
+        // The coins of a swing, a wall or a pipe come closer together than on the road: their bursts are made now.
+        foreach (var piece in Level.Pieces)
+            if (piece is IZoneDefinition)
+            {
+                Effects.Warm(World, PlayerMovementController.CoinEffect, ZoneCoinBursts);
+                break;
+            }
 
         var collider = runnerObject.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 0.7f, 0.2f);
@@ -172,6 +179,9 @@ public sealed class LevelBuilder
         collider.IsKinematicMover = true;
         return runner;
     }
+
+    /// <summary>Coin bursts playing at once at most on a movement zone's closely spaced coins (each plays 0.6 s).</summary>
+    public const int ZoneCoinBursts = 8;
 
     /// <summary>
     /// The web rings the spider throws at flies: as many as the level's largest fly area has flies, so every fly of an

@@ -20,4 +20,13 @@ public static class Effects
         holder.Pool ??= new EffectPool(world);
         return holder.Pool.Spawn(name, position, Quaternion.Identity);
     }
+
+    /// <summary>Makes <paramref name="count"/> switched-off copies of an effect now, for a scene that will play that many at once.</summary>
+    public static void Warm(World world, string name, int count)
+    {
+        if (!world.Templates.Contains(name)) return;
+        var holder = world.Service<Holder>();
+        holder.Pool ??= new EffectPool(world);
+        holder.Pool.Warm(name, count);
+    }
 }

@@ -161,9 +161,7 @@ public sealed partial class PlayerMovementController
         StraightenBody();
         SetFiring(false);
         extraSpeed += WallExtraSpeedBonus;
-        readExtraSpeed ??= () => extraSpeed;
-        writeExtraSpeed ??= v => extraSpeed = v;
-        World.Tweens.To(readExtraSpeed, writeExtraSpeed, ZoneExitExtraSpeed, WallSpeedSeconds).SetDelay(WallSpeedDelay);
+        World.Tweens.To(readExtraSpeed!, writeExtraSpeed!, ZoneExitExtraSpeed, WallSpeedSeconds).SetDelay(WallSpeedDelay);
     }
 
     /// <summary>Up the wall: the spider turns back over the top and fires again; the running view comes back quickly.</summary>

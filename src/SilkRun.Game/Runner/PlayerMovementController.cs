@@ -83,6 +83,8 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         seenOnTrack = GetComponent<SpiderOnTrack>() ?? GameObject.AddComponent<SpiderOnTrack>();
         seenOnTrack.movementData = movementData;
         onKnockBackDone = () => canRun = true;
+        readExtraSpeed = () => extraSpeed;
+        writeExtraSpeed = v => extraSpeed = v;
         // Remembered before anything moves them: the spider always slides in to where the level put it.
         authoredZ = new float[Characters.Length];
         for (int i = 0; i < Characters.Length; i++) authoredZ[i] = Characters[i].Transform.LocalPosition.Z;

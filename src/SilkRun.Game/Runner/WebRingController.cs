@@ -32,6 +32,14 @@ public sealed class WebRingController : Component
 
     public SinekController? Fly => fly;
 
+    public WebRingController()
+    {
+        // Made with the ring, while the level is put together, so a throw makes no garbage (the ring first wakes when
+        // it is first thrown).
+        arrived = Arrived;
+        returned = Returned;
+    }
+
     /// <summary>Throws the ring from the spider at the fly.</summary>
     public void Throw(SinekController target, PlayerMovementController spider)
     {
@@ -41,8 +49,7 @@ public sealed class WebRingController : Component
         flyParent = target.Transform.Parent;
         GameObject.SetActive(true);
         restLocal = movingGo.LocalPosition;
-        arrived ??= Arrived;
-        movingGo.Move(target.Transform.Position + new Vector3(0f, AboveFly, 0f), OutSeconds).OnComplete(arrived);
+        movingGo.Move(target.Transform.Position + new Vector3(0f, AboveFly, 0f), OutSeconds).OnComplete(arrived!);
     }
 
     private void Arrived()
@@ -50,8 +57,7 @@ public sealed class WebRingController : Component
         if (movingGo == null || fly == null) return;
         fly.Transform.SetParent(movingGo, worldPositionStays: true);
         fly.Transform.ScaleTo(0f, ShrinkSeconds);
-        returned ??= Returned;
-        movingGo.MoveLocal(restLocal, BackSeconds).SetEase(Ease.Linear).OnComplete(returned);
+        movingGo.MoveLocal(restLocal, BackSeconds).SetEase(Ease.Linear).OnComplete(returned!);
     }
 
     private void Returned()

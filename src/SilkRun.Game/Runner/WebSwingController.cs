@@ -46,6 +46,7 @@ public sealed class WebSwingController : Component, IUpdatable
     protected override void Start()
     {
         if (WebGO == null) return;
+        showStrand = () => WebGO.GameObject.SetActive(true);
         yScale = WebGO.LocalScale.Y;
         WebGO.GameObject.SetActive(false);
         WebGO.LocalScale = new Vector3(WebGO.LocalScale.X, 0f, WebGO.LocalScale.Z);

@@ -90,10 +90,13 @@ public sealed class SwingPiece : IPieceKind
             new Vector3(0.09f, end - RingStart + 2f, 0.09f), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.4f, isStatic: true);
 
         var ring = Models.Group(world, "Ring", root.Transform, new Vector3(0f, h, RingStart));
-        Models.Part(world, ring.Transform, "Loop", Shape.Torus, Vector3.Zero, new Vector3(1.1f, 0.45f, 1.1f), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.35f)
+        // The ring's look under one group: with the hanging point and the strand the ring then has three children, and
+        // the spider taking hold as a fourth fits without the ring's list of children growing (no garbage on the swing).
+        var look = Models.Group(world, "Look", ring.Transform, Vector3.Zero);
+        Models.Part(world, look.Transform, "Loop", Shape.Torus, Vector3.Zero, new Vector3(1.1f, 0.45f, 1.1f), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.35f)
             .GetComponent<MeshRenderer>()!.Material = new Material { Pattern = SurfacePattern.Web, PatternColor = Models.Hex("#BFD0EA"), PatternScale = new Vector2(4f, 1f) };
         // A bead on the ring shows it turning.
-        Models.Part(world, ring.Transform, "Knot", Shape.Sphere, new Vector3(0f, -0.5f, 0f), new Vector3(0.28f), Models.Hex("#FFE34D"), emission: 0.4f);
+        Models.Part(world, look.Transform, "Knot", Shape.Sphere, new Vector3(0f, -0.5f, 0f), new Vector3(0.28f), Models.Hex("#FFE34D"), emission: 0.4f);
         var hang = Models.Group(world, "SpiderTransform", ring.Transform, new Vector3(0f, -(h - HangHeight), 0f));
         var strandTop = -0.5f;
         var strand = Models.Group(world, "WebGO", ring.Transform, new Vector3(0f, strandTop, 0f));
