@@ -38,6 +38,10 @@ public sealed class WebSwingController : Component, IUpdatable
     /// <summary>A silk streak behind the hanging spider while the ring travels.</summary>
     public Trail? streak;
 
+    /// <summary>The overhead strand ahead of the ring, which travels with it and shortens towards <see cref="strandEnd"/>.</summary>
+    public Transform? strandAhead;
+    public Transform? strandEnd;
+
     private float yScale;
     private Action? showStrand;
 
@@ -71,10 +75,20 @@ public sealed class WebSwingController : Component, IUpdatable
     {
         if (!active || Ring == null) return;
         Ring.Position += new Vector3(0f, 0f, RingSpeed * World.Clock.DeltaTime);
+        ShortenStrand();
         if (EndPos == null || Ring.Position.Z <= EndPos.Position.Z) return;
         active = false;
         if (streak != null) streak.Emitting = false;
         PlayerMovementController.Instance?.BreakSwing();
+    }
+
+    private void ShortenStrand()
+    {
+        if (strandAhead == null || strandEnd == null || Ring == null) return;
+        float length = MathF.Max(0.01f, strandEnd.Position.Z - Ring.Position.Z);
+        var scale = strandAhead.LocalScale;
+        strandAhead.LocalScale = new Vector3(scale.X, length, scale.Z);
+        strandAhead.LocalPosition = new Vector3(0f, 0f, length * 0.5f);
     }
 
     /// <summary>The spider let go: no swing is in progress any more.</summary>

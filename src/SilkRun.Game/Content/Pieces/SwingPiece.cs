@@ -38,6 +38,8 @@ public sealed class SwingPiece : IPieceKind
     /// <summary>A coin can hang at most this share of the swing's reach out to the side.</summary>
     public const float ReachShare = 0.8f;
 
+    public const float StrandWidth = 0.09f;
+
     public const int CoinsPerMark = 3;
     public const float CoinSpacing = 1.5f;
 
@@ -86,13 +88,18 @@ public sealed class SwingPiece : IPieceKind
         // Two frames of posts carry the strand the ring runs along, one where it starts and one past where it ends.
         Frame(world, root.Transform, RingStart - 0.8f, h, halfWidth);
         Frame(world, root.Transform, end + 1.2f, h, halfWidth);
-        Models.Part(world, root.Transform, "Line", Shape.Cylinder, new Vector3(0f, h, (RingStart - 0.8f + end + 1.2f) * 0.5f),
-            new Vector3(0.09f, end - RingStart + 2f, 0.09f), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.4f, isStatic: true);
+        // The strand from the first frame to the ring; from the ring on it travels with the ring (below), so none is left
+        // behind it to hang in front of the view that follows the spider.
+        Models.Part(world, root.Transform, "Line", Shape.Cylinder, new Vector3(0f, h, RingStart - 0.4f),
+            new Vector3(StrandWidth, 0.8f, StrandWidth), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.4f, isStatic: true);
 
         var ring = Models.Group(world, "Ring", root.Transform, new Vector3(0f, h, RingStart));
         // The ring's look under one group: with the hanging point and the strand the ring then has three children, and
         // the spider taking hold as a fourth fits without the ring's list of children growing (no garbage on the swing).
         var look = Models.Group(world, "Look", ring.Transform, Vector3.Zero);
+        float ahead = end + 1.2f - RingStart;
+        var lineAhead = Models.Part(world, look.Transform, "LineAhead", Shape.Cylinder, new Vector3(0f, 0f, ahead * 0.5f),
+            new Vector3(StrandWidth, ahead, StrandWidth), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.4f);
         Models.Part(world, look.Transform, "Loop", Shape.Torus, Vector3.Zero, new Vector3(1.1f, 0.45f, 1.1f), Silk, euler: new Vector3(90f, 0f, 0f), emission: 0.35f)
             .GetComponent<MeshRenderer>()!.Material = new Material { Pattern = SurfacePattern.Web, PatternColor = Models.Hex("#BFD0EA"), PatternScale = new Vector2(4f, 1f) };
         // A bead on the ring shows it turning.
@@ -115,6 +122,8 @@ public sealed class SwingPiece : IPieceKind
         controller.WebGO = strand.Transform;
         controller.EndPos = endPos.Transform;
         controller.streak = streak;
+        controller.strandAhead = lineAhead.Transform;
+        controller.strandEnd = Models.Group(world, "StrandEnd", root.Transform, new Vector3(0f, h, end + 1.2f)).Transform;
 
         foreach (var mark in swing.Coins)
         {
