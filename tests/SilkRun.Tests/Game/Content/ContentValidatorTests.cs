@@ -88,6 +88,11 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/EvolveMeter.json: EvolveMeter: field \"maxValues[1]\" must be a number of points above 0" },
         { "data/CharacterData.json", "\"skins\": [\"#3D8B4F\", \"#5FB03C\", \"#2F7A6E\"]", "\"skins\": [\"#3D8B4F\", \"#5FB03C\"]",
             "content/data/CharacterData.json: stages[1]: field \"skins\" lists 2 entries; it needs 3, one for each look of the evolve meter (content/data/EvolveMeter.json: \"maxValues\")." },
+        // A piece the spider could not reach from inside a pipe, and a fly area that runs into the finale.
+        { "levels/level03.json", "{ \"kind\": \"saw\", \"x\": -2, \"z\": 186 }", "{ \"kind\": \"saw\", \"x\": -2, \"z\": 262 }",
+            "content/levels/level03.json: pieces[33] (pipeRide): field \"z\" = 250: the saw of pieces[19] at z 262 stands in the pipe ride's stretch (z 250 to 281)." },
+        { "levels/level03.json", "\"z\": 290, \"length\": 28", "\"z\": 290, \"length\": 45",
+            "content/levels/level03.json: pieces[34] (flies): field \"z\" = 290: the fly area runs on to z 336, past the finish at z 330." },
         { "data/SpiderBody.json", "1.16, 1.18]", "1.16]",
             "content/data/SpiderBody.json: SpiderBody: field \"legScale\" lists 9 scales; it needs 10, one for each leg level from 0 (the default leg) to 9." },
     };
