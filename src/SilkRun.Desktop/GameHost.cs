@@ -331,6 +331,9 @@ public sealed class GameHost
         var chests = world.Service<ChestStats>();
         report.chestsOpened = chests.ChestsOpened;
         report.chestsWithoutReel = chests.DrawnWithoutReel;
+        var zones = world.Service<ZoneStats>();
+        report.zones = zones.ZonesPassed;
+        report.fliesEaten = zones.FliesEaten;
         if (ShootController.Instance is { } shooter)
         {
             report.rate = shooter.Rate;

@@ -53,6 +53,12 @@ public sealed class RunReport
     public int chestsOpened { get; set; }
     public int chestsWithoutReel { get; set; }
 
+    /// <summary>Movement zones (web swings, pipe rides, wall climbs, fly areas) the spider came out of in this run.</summary>
+    public int zones { get; set; }
+
+    /// <summary>Flies eaten in this run, caught by a thrown ring or run into.</summary>
+    public int fliesEaten { get; set; }
+
     /// <summary>The running scene's shooter at the end: raised and lowered by gates, chests and the meter.</summary>
     public int rate { get; set; }
     public int range { get; set; }

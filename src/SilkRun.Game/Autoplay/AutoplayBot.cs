@@ -97,6 +97,7 @@ public sealed partial class AutoplayBot
         world.FindAll(buttons, includeInactive: true);
         CollectTrackPieces();
         CollectEggBlocks();
+        CollectZones();
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -166,9 +167,11 @@ public sealed partial class AutoplayBot
 
     private void Steer(Engine.Input.InputState input, PlayerMovementController runner)
     {
+        if (PlayZone(input, runner)) return;
         var here = runner.Transform.LocalPosition;
         float z = runner.Transform.Position.Z;
-        float target = ChooseLane(here.X, z, runner.movementData.maxLevelWidth);
+        float halfWidth = runner.movementData.maxLevelWidth;
+        float target = runner.inDuvar ? ClimbLane(here.X, runner, halfWidth) : ChooseLane(here.X, z, halfWidth);
         float width = input.ScreenWidth;
         if (!down)
         {

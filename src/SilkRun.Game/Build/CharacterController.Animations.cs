@@ -27,12 +27,17 @@ public sealed partial class CharacterController
     public const float UpgradeSquashDelay = 0.3f;
 
     private static readonly WaitSeconds UpgradeDelay = new(UpgradeSquashDelay);
-    private static readonly WaitSeconds LooseBonesAfterSwing = new(LooseBonesAfterSwingSeconds);
 
     private Action? fitShrink;
     private Action? squashBack;
     private Action? eatBack;
-    private Routine? bonesOff;
+    // The loose bones' last half second after a swing: a pooled tween of a clock of its own, so letting go of the web
+    // makes no garbage.
+    private Tween bonesOff;
+    private float bonesClock;
+    private Func<float>? readBonesClock;
+    private Action<float>? writeBonesClock;
+    private Action? looseBonesOff;
 
     private void InitializeAnimations()
     {
@@ -88,11 +93,7 @@ public sealed partial class CharacterController
     /// <summary>Hanging from the web: the swing pose, the body straightened, the loose bones free to swing.</summary>
     public void GoSwing()
     {
-        if (bonesOff != null)
-        {
-            StopRoutine(bonesOff);
-            bonesOff = null;
-        }
+        if (bonesOff.IsActive) bonesOff.Kill();
         if (_anim != null)
         {
             _anim.Enabled = true;
@@ -113,15 +114,17 @@ public sealed partial class CharacterController
         }
         if (_pose != null) _pose.Enabled = false;
         RestPose();
-        if (bonesOff != null) StopRoutine(bonesOff);
-        bonesOff = StartRoutine(LooseBonesOff());
+        if (bonesOff.IsActive) bonesOff.Kill();
+        bonesClock = 0f;
+        bonesOff = World.Tweens.To(readBonesClock!, writeBonesClock!, 1f, LooseBonesAfterSwingSeconds).SetEase(Ease.Linear).OnComplete(looseBonesOff!);
     }
 
-    private IEnumerator LooseBonesOff()
+    /// <summary>What the swing's end calls, made when the body wakes so that no swing makes garbage.</summary>
+    private void PrepareSwing()
     {
-        yield return LooseBonesAfterSwing;
-        SetLooseBones(false);
-        bonesOff = null;
+        readBonesClock = () => bonesClock;
+        writeBonesClock = v => bonesClock = v;
+        looseBonesOff = () => SetLooseBones(false);
     }
 
     private void SetLooseBones(bool on)

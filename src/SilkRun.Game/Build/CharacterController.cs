@@ -126,6 +126,7 @@ public sealed partial class CharacterController : Singleton<CharacterController>
         base.Awake();
         if (!Registered) return;
         AssembleParts();
+        PrepareSwing();
         // A pipe door the spider runs through raises its parts for this run.
         GameEvents.Of(World).BodyUpgradeWon.Listen(this, UpgradeCharacterTemporary);
     }

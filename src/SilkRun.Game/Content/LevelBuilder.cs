@@ -164,12 +164,38 @@ public sealed class LevelBuilder
         // The best-distance sign flies to the spider where it stopped: this view, beside and behind it, frames both.
         runner.finalCamPos = View(runnerObject.Transform, "HighScoreView", new Vector3(2.2f, 4.8f, -9f), new Vector3(0, 3.2f, 1.5f)).Transform;
 
+        BuildWebRings(runner);
+        // The coins of a swing, a wall or a pipe come closer together than on the road: their bursts are made now.
+        foreach (var piece in Level.Pieces)
+            if (piece is IZoneDefinition)
+            {
+                Effects.Warm(World, PlayerMovementController.CoinEffect, ZoneCoinBursts);
+                break;
+            }
+
         var collider = runnerObject.AddComponent<BoxCollider>();
         collider.Center = new Vector3(0, 0.7f, 0.2f);
         collider.Size = new Vector3(1.4f, 1.4f, 1.6f);
         collider.IsTrigger = true;
         collider.IsKinematicMover = true;
         return runner;
+    }
+
+    /// <summary>Coin bursts playing at once at most on a movement zone's closely spaced coins (each plays 0.6 s).</summary>
+    public const int ZoneCoinBursts = 8;
+
+    /// <summary>
+    /// The web rings the spider throws at flies: as many as the level's largest fly area has flies, so every fly of an
+    /// area can be on its way back at once, made now and switched off until thrown.
+    /// </summary>
+    private void BuildWebRings(PlayerMovementController runner)
+    {
+        int rings = 0;
+        foreach (var piece in Level.Pieces)
+            if (piece is FlyAreaPiece.Definition area) rings = Math.Max(rings, area.Count);
+        runner.webRings = new WebRingController[rings];
+        for (int i = 0; i < rings; i++) runner.webRings[i] = WebRingModel.Build(World, runner.Transform);
+        runner.ThrowableWeb = rings > 0 ? runner.webRings[0].GameObject : null;
     }
 
     /// <summary>The spider stage the level is built for (the stored stage, within the stages there are).</summary>
@@ -217,8 +243,8 @@ public sealed class LevelBuilder
         var controller = cameraObject.AddComponent<CameraController>();
         controller._anim = animator;
         controller._runnerCam = runnerView;
-        controller._swingCam = View(rig, "SwingCam", new Vector3(0, 4f, -9f), new Vector3(0, 2f, 4f));
-        controller._duvarCam = View(rig, "DuvarCam", new Vector3(0, 3f, -7f), new Vector3(0, 4f, 4f));
+        controller._swingCam = View(rig, "SwingCam", new Vector3(0, 5f, -11f), new Vector3(0, 2.5f, 5f));
+        controller._duvarCam = WallView(rig);
         controller._sinekCam = View(rig, "SinekCam", new Vector3(0, 12f, -6f), new Vector3(0, 0, 6f));
         controller.chestOpenCam = View(rig, "ChestOpenCam", new Vector3(-5.5f, 4.5f, 2.5f), new Vector3(0, 1f, 3f));
         controller._finalCam = View(rig, "FinalCam", new Vector3(0, 9f, -11f), new Vector3(0, 0, 8f));
@@ -231,6 +257,21 @@ public sealed class LevelBuilder
 
     /// <summary>Where the meta screen's camera stands and what it looks at, from the runner's start.</summary>
     public static readonly Vector3 MetaViewPosition = new(0f, 7.2f, 8.6f), MetaViewTarget = new(0f, 0.2f, 1.6f);
+
+    /// <summary>
+    /// The wall-climb view, placed for the spider turned up the wall's face: out from the face, off to one side and below
+    /// the spider, looking up the wall past it, so the face shows as a wall rising from the road. The view hangs under the runner, so its pose is given in the turned runner's
+    /// own space.
+    /// </summary>
+    private GameObject WallView(Transform rig)
+    {
+        var onWall = Quaternion.Inverse(Rotations.FromEuler(ClimbPiece.ClimbEuler));
+        var from = new Vector3(4.5f, -4.5f, -12f);
+        var towards = new Vector3(0f, 4f, 0f);
+        var view = View(rig, "DuvarCam", Vector3.Transform(from, onWall), Vector3.Transform(towards, onWall));
+        view.Transform.LocalRotation = onWall * Rotations.LookRotation(towards - from, Vector3.UnitY);
+        return view;
+    }
 
     /// <summary>Seconds for the new spider to turn once round in front of the new-spider screen.</summary>
     public const float NewSpiderTurnSeconds = 9f;

@@ -27,6 +27,10 @@ public static class PieceKinds
         Add(new EggBlockPiece());
         Add(new WebGatePiece());
         Add(new CoffinGatePiece());
+        Add(new SwingPiece());
+        Add(new PipeRidePiece());
+        Add(new ClimbPiece());
+        Add(new FlyAreaPiece());
     }
 
     private static void Add(IPieceKind kind) => Kinds.Add(kind.Name, kind);

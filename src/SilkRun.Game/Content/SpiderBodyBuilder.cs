@@ -61,6 +61,8 @@ public static class SpiderBodyBuilder
         var skeleton = root.AddComponent<Skeleton>();
         var animator = root.AddComponent<Animator>();
         animator.Controller = SwingController;
+        // Set once now, so the first swing of a run adds nothing to the animator.
+        animator.SetBool(CharacterController.SwingParameter, false);
         animator.Enabled = false;
         var pose = root.AddComponent<PoseAnimator>();
         pose.Enabled = false;

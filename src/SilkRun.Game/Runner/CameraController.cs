@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using SilkRun.Engine.Animation;
 using SilkRun.Engine.Cameras;
-using SilkRun.Engine.Routines;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.Tweening;
 using SilkRun.Game.Build;
@@ -35,7 +33,10 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
     private Vector3 runnerCamLocalPosition;
     private Quaternion runnerCamLocalRotation = Quaternion.Identity;
 
-    private static readonly WaitSeconds WallViewHold = new(WallViewHoldSeconds);
+    // The view held in place in the world while the spider climbs, where it came from, and until when.
+    private Transform? heldView, heldParent;
+    private Vector3 heldLocalPosition, heldLocalEuler;
+    private float heldUntil;
 
     public int CurrentStateOffset => currentStateOffset;
     public GameObject? CurrentCam => _currentCam;
@@ -89,7 +90,7 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
         IntroOff();
         RecordPose();
         // Acts on the view that was current until now: it stays put in the world while the spider climbs.
-        if (_currentCam != null) StartRoutine(DuvarCamEnum(_currentCam));
+        if (_currentCam != null) HoldInWorld(_currentCam);
         Choose(_duvarCam, time);
     }
 
@@ -159,22 +160,36 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
         startLocalEuler = Transform.LocalEulerAngles;
     }
 
-    /// <summary>Holds a view in place in the world for 2 s, then puts it back under its parent.</summary>
-    private IEnumerator DuvarCamEnum(GameObject view)
+    /// <summary>
+    /// Holds a view in place in the world for 2 s, then puts it back under its parent. A timer the late update
+    /// watches rather than a routine, so a climb makes no garbage.
+    /// </summary>
+    private void HoldInWorld(GameObject view)
     {
+        PutBackHeldView();
         var t = view.Transform;
-        var parent = t.Parent;
-        var localPosition = t.LocalPosition;
-        var localEuler = t.LocalEulerAngles;
+        heldView = t;
+        heldParent = t.Parent;
+        heldLocalPosition = t.LocalPosition;
+        heldLocalEuler = t.LocalEulerAngles;
+        heldUntil = World.Clock.Time + WallViewHoldSeconds;
         t.SetParent(null, worldPositionStays: true);
-        yield return WallViewHold;
-        t.SetParent(parent, worldPositionStays: false);
-        t.LocalPosition = localPosition;
-        t.LocalEulerAngles = localEuler;
+    }
+
+    private void PutBackHeldView()
+    {
+        if (heldView == null) return;
+        var t = heldView;
+        heldView = null;
+        t.SetParent(heldParent, worldPositionStays: false);
+        t.LocalPosition = heldLocalPosition;
+        t.LocalEulerAngles = heldLocalEuler;
+        heldParent = null;
     }
 
     public void LateUpdate()
     {
+        if (heldView != null && World.Clock.Time >= heldUntil) PutBackHeldView();
         if (!swing || _swingCam == null) return;
         Transform.EulerAngles = _swingCam.Transform.LocalEulerAngles;
     }

@@ -27,7 +27,12 @@ public sealed partial class PlayerMovementController
         if (touched.GetComponent<StickmanController>() is { } stickman) { TouchStickman(stickman); return; }
         if (touched.CompareTag(Tags.FinalPart)) { TouchFinalePiece(other); return; }
         if (touched.CompareTag(Tags.Pet)) { touched.SetActive(false); OpenPet(); return; }
+        if (touched.GetComponent<WebSwingController>() is { } swing) { other.Enabled = false; GoWebSwing(swing); return; }
+        if (touched.GetComponent<BoruController>() is { } pipe) { other.Enabled = false; GoBoru(pipe); return; }
+        if (touched.GetComponent<DuvarController>() is { } wall) { other.Enabled = false; GoDuvar(wall); return; }
         if (touched.GetComponent<CollectableKey>() != null) { TouchKey(touched); return; }
+        if (touched.GetComponent<SinekAreaController>() is { } area) { other.Enabled = false; GoSinekArea(area); return; }
+        if (touched.GetComponent<SinekController>() is { } fly) { TouchFly(other, fly); return; }
     }
 
     /// <summary>A key: it goes, the stored key count rises by one and the key popup shows.</summary>

@@ -85,6 +85,8 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         seenOnTrack = GetComponent<SpiderOnTrack>() ?? GameObject.AddComponent<SpiderOnTrack>();
         seenOnTrack.movementData = movementData;
         onKnockBackDone = () => canRun = true;
+        readExtraSpeed = () => extraSpeed;
+        writeExtraSpeed = v => extraSpeed = v;
         // Remembered before anything moves them: the spider always slides in to where the level put it.
         authoredZ = new float[Characters.Length];
         for (int i = 0; i < Characters.Length; i++) authoredZ[i] = Characters[i].Transform.LocalPosition.Z;
@@ -220,11 +222,17 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
         var input = World.Input;
         if (input.GetKeyDown(Key.W)) extraSpeed += 1;
         else if (input.GetKeyDown(Key.S)) extraSpeed -= 1;
+        HuntFlies();
     }
 
-    /// <summary>Knock-back: stop, face straight ahead, slide 4 units back, then run on.</summary>
+    /// <summary>
+    /// Knock-back: stop, face straight ahead, slide 4 units back, then run on. Not while the spider hangs from a swing or
+    /// climbs a wall: off the road, a stickman running underneath or a piece at the wall's foot cannot bounce it (and a
+    /// slide back along the road would tear it off the ring or the wall's face).
+    /// </summary>
     public void GoBack()
     {
+        if (inSwing || inDuvar) return;
         canRun = false;
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).RotateTo(Vector3.Zero, KnockBackTurnSeconds).SetEase(Ease.Linear);

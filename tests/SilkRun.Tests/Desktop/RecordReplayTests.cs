@@ -55,7 +55,7 @@ public sealed class RecordReplayTests : IDisposable
             File.Copy(file, target);
         }
         string level = Path.Combine(content, "levels", "level03.json");
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"trackLength\": 270", "\"trackLength\": 272"));
+        File.WriteAllText(level, File.ReadAllText(level).Replace("\"trackLength\": 342", "\"trackLength\": 344"));
 
         var (exit, errors) = RunFiles.Run("--headless", "--replay", files["run.rec"], "--content", content);
         Assert.Equal(2, exit);

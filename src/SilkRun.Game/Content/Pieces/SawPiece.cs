@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
+using SilkRun.Engine.Scene;
 using SilkRun.Game.Core;
 using SilkRun.Game.Runner;
 using SilkRun.Game.Track;
@@ -41,15 +42,10 @@ public sealed class SawPiece : IPieceKind
         return ((left + right) * 0.5f, right - left + BladeDiameter + 2f * SlotMargin);
     }
 
-    public void Build(LevelBuilder builder, PieceDefinition piece)
+    /// <summary>A spinning blade tagged "Saw" with its trigger, standing upright across the way it is met.</summary>
+    public static GameObject Blade(World world, Transform parent, Vector3 localPosition)
     {
-        var saw = (Definition)piece;
-        var world = builder.World;
-        var root = Models.Group(world, "Saw", builder.TrackRoot, new Vector3(saw.X, 0, saw.Z));
-        // The stand is scenery; only the blade hurts. It runs under the whole of a sweeping blade's path.
-        var (slotCentre, slotWidth) = SlotSpan(saw.Sweep > 0 ? saw.Sweep : 0f, -builder.HalfWidth - saw.X, builder.HalfWidth - saw.X);
-        Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(slotCentre, 0.02f, 0), new Vector3(slotWidth, 0.06f, 0.35f), Models.Hex("#3A3A44"));
-        var blade = Models.Group(world, "Blade", root.Transform, new Vector3(0, 0.85f, 0));
+        var blade = Models.Group(world, "Blade", parent, localPosition);
         blade.Tag = Tags.Saw;
         var disc = Models.Group(world, "Disc", blade.Transform, Vector3.Zero);
         Models.Part(world, disc.Transform, "Steel", Shape.Cylinder, Vector3.Zero, new Vector3(BladeDiameter, 0.12f, BladeDiameter), Models.Hex("#C9D1DB"), euler: new Vector3(90, 0, 0));
@@ -66,6 +62,19 @@ public sealed class SawPiece : IPieceKind
         var collider = blade.AddComponent<BoxCollider>();
         collider.Size = new Vector3(1.7f, 1.7f, 0.4f);
         collider.IsTrigger = true;
+        return blade;
+    }
+
+    public void Build(LevelBuilder builder, PieceDefinition piece)
+    {
+        var saw = (Definition)piece;
+        var world = builder.World;
+        var root = Models.Group(world, "Saw", builder.TrackRoot, new Vector3(saw.X, 0, saw.Z));
+        // The stand is scenery; only the blade hurts. It runs under the whole of a sweeping blade's path.
+        var (slotCentre, slotWidth) = SlotSpan(saw.Sweep > 0 ? saw.Sweep : 0f, -builder.HalfWidth - saw.X, builder.HalfWidth - saw.X);
+        Models.Part(world, root.Transform, "Slot", Shape.Cube, new Vector3(slotCentre, 0.02f, 0), new Vector3(slotWidth, 0.06f, 0.35f), Models.Hex("#3A3A44"));
+        var blade = Blade(world, root.Transform, new Vector3(0, 0.85f, 0));
+        var collider = blade.GetComponent<BoxCollider>()!;
         if (saw.Sweep > 0)
         {
             var mover = blade.AddComponent<SideToSide>();

@@ -55,11 +55,13 @@ public class ShootingAutoplayTests
         BotRun.Frames(session, bot, 60 * 80, _ =>
         {
             fired |= ShootController.Instance!.fireOn;
-            return !(fired && !ShootController.Instance!.fireOn);
+            // The movement zones hold the fire only while the spider is in them.
+            bool inZone = runner.inSwing || runner.inDuvar || runner.inSinekArea;
+            return !(fired && !ShootController.Instance!.fireOn && !inZone);
         });
         Assert.True(fired);
         Assert.False(ShootController.Instance!.fireOn);
-        // Only the final nest stops the fire, and it stops the runner with it.
+        // Past the zones, only the final nest stops the fire, and it stops the runner with it.
         Assert.False(runner.canRun);
         Assert.True(runner.Transform.Position.Z > 200f);
     }

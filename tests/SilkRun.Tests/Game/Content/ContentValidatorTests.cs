@@ -55,7 +55,7 @@ public sealed class ContentValidatorTests : IDisposable
 
     public static TheoryData<string, string, string, string> Breakages => new()
     {
-        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 258, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
+        { "levels/level03.json", "{ \"kind\": \"finish\", \"z\": 330, \"evolution\": true }", "{ \"kind\": \"coins\", \"x\": 0, \"z\": 250 }",
             "content/levels/level03.json: level: field \"pieces\" has no \"finish\"" },
         { "levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"sawblade\", \"x\": 2, \"z\": 24 }",
             "content/levels/level02.json: pieces[2]: field \"kind\" = \"sawblade\" is not a piece kind" },
@@ -92,6 +92,11 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/EvolveMeter.json: EvolveMeter: field \"maxValues[1]\" must be a number of points above 0" },
         { "data/CharacterData.json", "\"skins\": [\"#3D8B4F\", \"#5FB03C\", \"#2F7A6E\"]", "\"skins\": [\"#3D8B4F\", \"#5FB03C\"]",
             "content/data/CharacterData.json: stages[1]: field \"skins\" lists 2 entries; it needs 3, one for each look of the evolve meter (content/data/EvolveMeter.json: \"maxValues\")." },
+        // A piece the spider could not reach from inside a pipe, and a fly area that runs into the finale.
+        { "levels/level03.json", "{ \"kind\": \"saw\", \"x\": -2, \"z\": 186 }", "{ \"kind\": \"saw\", \"x\": -2, \"z\": 262 }",
+            "content/levels/level03.json: pieces[35] (pipeRide): field \"z\" = 250: the saw of pieces[21] at z 262 stands in the pipe ride's stretch (z 250 to 281)." },
+        { "levels/level03.json", "\"z\": 290, \"length\": 28", "\"z\": 290, \"length\": 45",
+            "content/levels/level03.json: pieces[36] (flies): field \"z\" = 290: the fly area runs on to z 336, past the finish at z 330." },
         { "data/SpiderBody.json", "1.16, 1.18]", "1.16]",
             "content/data/SpiderBody.json: SpiderBody: field \"legScale\" lists 9 scales; it needs 10, one for each leg level from 0 (the default leg) to 9." },
         { "data/eggs/odds/Rare.json", "{ \"EggType\": \"Common\", \"Probability\": 40 }", "{ \"EggType\": \"Common\", \"Probability\": 41 }",
