@@ -140,8 +140,9 @@ public sealed class ContentValidatorTests : IDisposable
     public void Too_few_level_scenes_an_empty_file_and_every_broken_piece_are_all_listed_at_once()
     {
         CopyShipped();
-        File.Delete(Path.Combine(copy, "levels", "level07.json"));
-        File.Delete(Path.Combine(copy, "levels", "level08.json"));
+        // Six level scenes left: every file from the seventh on goes.
+        foreach (var file in Directory.GetFiles(Path.Combine(copy, "levels"), "level*.json"))
+            if (string.CompareOrdinal(Path.GetFileName(file), "level07.json") >= 0) File.Delete(file);
         File.WriteAllText(Path.Combine(copy, "data", "loot", "mouthData.json"), "");
         Edit("levels/level02.json", "{ \"kind\": \"saw\", \"x\": 2, \"z\": 24 }", "{ \"kind\": \"saw\", \"x\": 20, \"z\": 24 }");
         Edit("levels/level02.json", "{ \"kind\": \"pet\", \"x\": 2.5, \"z\": 96 }", "{ \"kind\": \"pet\", \"z\": 96 }");
