@@ -249,8 +249,9 @@ public sealed partial class World
         int count = fixedUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = fixedUpdatables[i];
-            if (c.Live && c.Started) ((IFixedUpdatable)c).FixedUpdate();
+            var entry = fixedUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.FixedUpdate();
         }
         fixedUpdatables.Sweep();
     }
@@ -260,8 +261,9 @@ public sealed partial class World
         int count = updatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = updatables[i];
-            if (c.Live && c.Started) ((IUpdatable)c).Update();
+            var entry = updatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.Update();
         }
         updatables.Sweep();
     }
@@ -271,8 +273,9 @@ public sealed partial class World
         int count = lateUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = lateUpdatables[i];
-            if (c.Live && c.Started) ((ILateUpdatable)c).LateUpdate();
+            var entry = lateUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.LateUpdate();
         }
         lateUpdatables.Sweep();
     }
@@ -286,8 +289,9 @@ public sealed partial class World
         int count = drawUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = drawUpdatables[i];
-            if (c.Live && c.Started) ((IDrawUpdatable)c).BeforeDraw();
+            var entry = drawUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.BeforeDraw();
         }
         drawUpdatables.Sweep();
     }
