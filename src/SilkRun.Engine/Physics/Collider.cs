@@ -21,8 +21,19 @@ public abstract class Collider : Component
     private WorldShape shape;
     private BoundingBox bounds;
     private Rigidbody? cachedBody;
+    private Transform? ownTransform;
+    private bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Registered) World.Physics.TriggerChanged(this);
+        }
+    }
 
     /// <summary>Moved by code rather than by a body (the runner, the webs); counts as moving for trigger contacts.</summary>
     public bool IsKinematicMover { get; set; }
@@ -62,6 +73,9 @@ public abstract class Collider : Component
     /// <summary>Position in the world's registry while <see cref="Registered"/>.</summary>
     internal int RegistryIndex { get; set; }
 
+    /// <summary>Position in the world's list of solid (non-trigger) colliders while registered and solid; -1 otherwise.</summary>
+    internal int SolidIndex { get; set; } = -1;
+
     /// <summary>Still held by the broad phase's sorted list (it drops unregistered ones at the next step).</summary>
     internal bool InBroadPhase { get; set; }
 
@@ -90,7 +104,8 @@ public abstract class Collider : Component
     /// <summary>Brings shape, bounds and body up to date; cheap when nothing moved since the last call.</summary>
     internal void Refresh(int currentBodyGeneration)
     {
-        var transform = Transform;
+        // An object's transform is its own for life.
+        var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
         if (version != bodyTransformVersion || currentBodyGeneration != bodyGeneration)

@@ -57,6 +57,7 @@ public sealed partial class PhysicsWorld
         collider.Registered = true;
         collider.RegistryIndex = colliders.Count;
         colliders.Add(collider);
+        if (!collider.IsTrigger) AddSolid(collider);
         if (!collider.InBroadPhase)
         {
             collider.InBroadPhase = true;
@@ -77,6 +78,15 @@ public sealed partial class PhysicsWorld
             colliders[index].RegistryIndex = index;
         }
         colliders.RemoveAt(last);
+        if (collider.SolidIndex >= 0) RemoveSolid(collider);
+        broadPhaseLeft = true;
         ForgetContacts(collider.Id);
+    }
+
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (collider.IsTrigger) { if (collider.SolidIndex >= 0) RemoveSolid(collider); }
+        else if (collider.SolidIndex < 0) AddSolid(collider);
     }
 }
