@@ -16,7 +16,6 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private int shapeTransformVersion = int.MinValue;
-    private int bodyTransformVersion = int.MinValue;
     private int bodyGeneration = -1;
     private WorldShape shape;
     private BoundingBox bounds;
@@ -108,11 +107,10 @@ public abstract class Collider : Component
         var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
-        if (version != bodyTransformVersion || currentBodyGeneration != bodyGeneration)
+        if (currentBodyGeneration != bodyGeneration)
         {
-            // A reparent bumps the transform's version, so the cached body is looked up again after one.
+            // Bodies made or destroyed and every reparent move the generation on: only then can the body change.
             cachedBody = GameObject.GetComponentInParent<Rigidbody>();
-            bodyTransformVersion = version;
             bodyGeneration = currentBodyGeneration;
         }
         Moving = IsKinematicMover || cachedBody != null;

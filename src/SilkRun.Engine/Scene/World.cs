@@ -176,6 +176,7 @@ public sealed partial class World
         if (component is IFixedUpdatable) fixedUpdatables.Add(component);
         if (component is ILateUpdatable) lateUpdatables.Add(component);
         if (component is IDrawUpdatable) drawUpdatables.Add(component);
+        if (component is Rigidbody) Physics.BodiesChanged();
         if (batchDepth > 0) { pendingAwakes.Add(component); return; }
         if (component.GameObject.ActiveInHierarchy) AwakeAndEnable(component);
     }
@@ -219,6 +220,7 @@ public sealed partial class World
         component.routines?.StopAll();
         if (component.Awoken) component.OnDestroy();
         component.IsDestroyed = true;
+        if (component is Rigidbody) Physics.BodiesChanged();
         updatables.MarkSweep();
         fixedUpdatables.MarkSweep();
         lateUpdatables.MarkSweep();
