@@ -17,6 +17,8 @@ public abstract class Collider : Component
     private Vector3 center;
     private int shapeTransformVersion = int.MinValue;
     private int bodyGeneration = -1;
+    private int hierarchyGeneration = -1;
+    private int bodyTransformVersion = int.MinValue;
     private WorldShape shape;
     private BoundingBox bounds;
     private Rigidbody? cachedBody;
@@ -101,17 +103,20 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Brings shape, bounds and body up to date; cheap when nothing moved since the last call.</summary>
-    internal void Refresh(int currentBodyGeneration)
+    internal void Refresh(int currentBodyGeneration, int currentHierarchyGeneration)
     {
         // An object's transform is its own for life.
         var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
-        if (currentBodyGeneration != bodyGeneration)
+        // The body changes only when bodies come or go, or when this object or one above it moves to another
+        // parent; such a move also changes this transform's version.
+        if (currentBodyGeneration != bodyGeneration || (currentHierarchyGeneration != hierarchyGeneration && version != bodyTransformVersion))
         {
-            // Bodies made or destroyed and every reparent move the generation on: only then can the body change.
             cachedBody = GameObject.GetComponentInParent<Rigidbody>();
             bodyGeneration = currentBodyGeneration;
+            hierarchyGeneration = currentHierarchyGeneration;
+            bodyTransformVersion = version;
         }
         Moving = IsKinematicMover || cachedBody != null;
     }

@@ -28,6 +28,7 @@ public sealed partial class PhysicsWorld
     private bool broadPhaseLeft;
     private ulong[] currentKeys = new ulong[64];
     private TriggerPair[] currentPairs = new TriggerPair[64];
+    private int[] currentOrder = new int[64];
     private int currentCount;
     private ulong[] previousKeys = new ulong[64];
     private int previousCount;
@@ -37,19 +38,21 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         UpdateBroadPhaseMembers();
-        int generation = bodyGeneration;
+        int generation = bodyGeneration, hierarchy = hierarchyGeneration;
         for (int i = 0; i < sortedCount; i++)
         {
             ref var entry = ref sorted[i];
             var collider = entry.Collider;
-            collider.Refresh(generation);
+            collider.Refresh(generation, hierarchy);
             entry.Bounds = collider.CachedBounds;
             entry.Moving = collider.Moving;
             entry.IsTrigger = collider.IsTrigger;
         }
         SortByStartZ();
         FindOverlappingPairs();
-        Array.Sort(currentKeys, currentPairs, 0, currentCount);
+        // The keys are sorted with the pairs' places beside them (plain numbers, cheap to move), not the pairs.
+        for (int i = 0; i < currentCount; i++) currentOrder[i] = i;
+        Array.Sort(currentKeys, currentOrder, 0, currentCount);
 
         enterCount = 0;
         int remembered = 0;
@@ -59,7 +62,7 @@ public sealed partial class PhysicsWorld
             while (remembered < previousCount && previousKeys[remembered] < key) remembered++;
             if (remembered < previousCount && previousKeys[remembered] == key) continue;
             if (enterCount == enters.Length) Array.Resize(ref enters, enters.Length * 2);
-            enters[enterCount++] = currentPairs[i];
+            enters[enterCount++] = currentPairs[currentOrder[i]];
         }
         Array.Clear(currentPairs, 0, currentCount);
 
@@ -149,7 +152,11 @@ public sealed partial class PhysicsWorld
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         if (currentCount == currentKeys.Length) Array.Resize(ref currentKeys, currentKeys.Length * 2);
-        if (currentCount == currentPairs.Length) Array.Resize(ref currentPairs, currentPairs.Length * 2);
+        if (currentCount == currentPairs.Length)
+        {
+            Array.Resize(ref currentPairs, currentPairs.Length * 2);
+            Array.Resize(ref currentOrder, currentPairs.Length);
+        }
         currentKeys[currentCount] = TriggerPair.Key(a.Id, b.Id);
         currentPairs[currentCount] = new TriggerPair { First = a, Second = b, FirstLeaveCount = a.LeaveCount, SecondLeaveCount = b.LeaveCount };
         currentCount++;

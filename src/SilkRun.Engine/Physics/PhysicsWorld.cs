@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private int nextColliderId;
     private int bodyGeneration;
+    private int hierarchyGeneration;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -50,6 +51,9 @@ public sealed partial class PhysicsWorld
     internal int NextColliderId() => ++nextColliderId;
 
     internal void BodiesChanged() => bodyGeneration++;
+
+    /// <summary>Some object moved to another parent: a collider that moved since it last looked may belong to another body now.</summary>
+    internal void HierarchyChanged() => hierarchyGeneration++;
 
     internal void Register(Collider collider)
     {

@@ -95,7 +95,7 @@ public sealed class Transform
         parent?.children.Add(this);
         GameObject.OnParentChanged(wasActive);
         // Which body a collider belongs to may have changed with its ancestors.
-        GameObject.World.Physics.BodiesChanged();
+        GameObject.World.Physics.HierarchyChanged();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
