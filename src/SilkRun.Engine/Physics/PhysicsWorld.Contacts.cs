@@ -212,7 +212,7 @@ public sealed partial class PhysicsWorld
 
     private void CollectListeners(GameObject gameObject)
     {
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ITriggerListener) listenerSnapshot.Add(components[i]);
     }

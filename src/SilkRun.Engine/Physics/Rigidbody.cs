@@ -226,7 +226,7 @@ public sealed class Rigidbody : Component
 
     private void GrowBy(Transform part, ref Vector3 min, ref Vector3 max)
     {
-        var components = part.GameObject.Components;
+        var components = part.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider collider || !collider.IsActiveAndEnabled) continue;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SilkRun.Engine.Audio;
 using SilkRun.Engine.Cameras;
 using SilkRun.Engine.Input;
@@ -346,9 +347,9 @@ public sealed partial class World
         {
             var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var list = o.Components;
-            for (int j = 0; j < list.Count; j++)
-                if (list[j] is T match && !list[j].IsDestroyed) results.Add(match);
+            // The object's own list, read as a span: no interface call per component over thousands of objects.
+            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+                if (component is T match && !component.IsDestroyed) results.Add(match);
         }
     }
 
@@ -358,9 +359,8 @@ public sealed partial class World
         {
             var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var list = o.Components;
-            for (int j = 0; j < list.Count; j++)
-                if (list[j] is T match && !list[j].IsDestroyed) return match;
+            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+                if (component is T match && !component.IsDestroyed) return match;
         }
         return null;
     }
