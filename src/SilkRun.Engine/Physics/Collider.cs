@@ -123,7 +123,7 @@ public abstract class Collider : Component
 
     internal void RefreshShape()
     {
-        var transform = Transform;
+        var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
     }
