@@ -10,7 +10,9 @@ namespace SilkRun.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    // Most transforms are leaves: the list is made with the first child.
+    private static readonly List<Transform> NoChildren = new();
+    private List<Transform>? children;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -22,7 +24,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
+    public int ChildCount => children?.Count ?? 0;
 
     /// <summary>
     /// Bumped by every change of this transform, and by a change of an ancestor since its world values were last
@@ -30,14 +32,14 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     /// <summary>First direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string name)
     {
         int slash = name.IndexOf('/');
         string head = slash < 0 ? name : name[..slash];
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.GameObject.Name != head) continue;
             return slash < 0 ? child : child.Find(name[(slash + 1)..]);
@@ -45,13 +47,13 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? 0;
 
     /// <summary>Moves this transform to a place among its siblings (UI draws later siblings on top).</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        var list = Parent.children;
+        var list = Parent.children!;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Version++;
@@ -87,12 +89,12 @@ public sealed class Transform
         // Searched from the end: a subtree is destroyed last child first, and new children are added at the end.
         if (Parent != null)
         {
-            var siblings = Parent.children;
+            var siblings = Parent.children!;
             int index = siblings.LastIndexOf(this);
             if (index >= 0) siblings.RemoveAt(index);
         }
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         GameObject.OnParentChanged(wasActive);
         // Which body a collider belongs to may have changed with its ancestors.
         GameObject.World.Physics.HierarchyChanged();
@@ -209,6 +211,8 @@ public sealed class Transform
     /// </summary>
     private void MarkChildrenDirty()
     {
+        var children = this.children;
+        if (children == null) return;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -250,6 +254,7 @@ public sealed class Transform
         worldDirty = false;
     }
 
-    internal void DetachAllChildrenForDestroy() => children.Clear();
-    internal List<Transform> ChildList => children;
+    internal void DetachAllChildrenForDestroy() => children?.Clear();
+    /// <summary>The children, to read only (a leaf shares one empty list).</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
 }
