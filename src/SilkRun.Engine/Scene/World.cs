@@ -343,13 +343,20 @@ public sealed partial class World
     /// <summary>Every live component of a type, on active objects unless asked otherwise (slow; set-up and tests).</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        for (int i = 0; i < objects.Count; i++)
+        // Most components met are of a type that is not wanted, usually the one met just before (the many renderers):
+        // that type is remembered, and its components pass without a type test each.
+        Type? miss = null;
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
-            var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             // The object's own list, read as a span: no interface call per component over thousands of objects.
             foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
-                if (component is T match && !component.IsDestroyed) results.Add(match);
+            {
+                var type = component.GetType();
+                if (type == miss) continue;
+                if (component is T match) { if (!component.IsDestroyed) results.Add(match); }
+                else miss = type;
+            }
         }
     }
 
