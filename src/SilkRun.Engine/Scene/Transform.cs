@@ -10,9 +10,7 @@ namespace SilkRun.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
-    // Most transforms are leaves: the list is made with the first child.
-    private static readonly List<Transform> NoChildren = new();
-    private List<Transform>? children;
+    private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -24,7 +22,7 @@ public sealed class Transform
 
     public GameObject GameObject { get; }
     public Transform? Parent { get; private set; }
-    public int ChildCount => children?.Count ?? 0;
+    public int ChildCount => children.Count;
 
     /// <summary>
     /// Bumped by every change of this transform, and by a change of an ancestor since its world values were last
@@ -32,14 +30,14 @@ public sealed class Transform
     /// </summary>
     public int Version { get; private set; }
 
-    public Transform GetChild(int index) => (children ?? NoChildren)[index];
+    public Transform GetChild(int index) => children[index];
 
     /// <summary>First direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string name)
     {
         int slash = name.IndexOf('/');
         string head = slash < 0 ? name : name[..slash];
-        foreach (var child in ChildList)
+        foreach (var child in children)
         {
             if (child.GameObject.Name != head) continue;
             return slash < 0 ? child : child.Find(name[(slash + 1)..]);
@@ -47,13 +45,13 @@ public sealed class Transform
         return null;
     }
 
-    public int GetSiblingIndex() => Parent?.children!.IndexOf(this) ?? 0;
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? 0;
 
     /// <summary>Moves this transform to a place among its siblings (UI draws later siblings on top).</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) return;
-        var list = Parent.children!;
+        var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         Version++;
@@ -89,12 +87,12 @@ public sealed class Transform
         // Searched from the end: a subtree is destroyed last child first, and new children are added at the end.
         if (Parent != null)
         {
-            var siblings = Parent.children!;
+            var siblings = Parent.children;
             int index = siblings.LastIndexOf(this);
             if (index >= 0) siblings.RemoveAt(index);
         }
         Parent = parent;
-        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
+        parent?.children.Add(this);
         GameObject.OnParentChanged(wasActive);
         // Which body a collider belongs to may have changed with its ancestors.
         GameObject.World.Physics.HierarchyChanged();
@@ -211,8 +209,6 @@ public sealed class Transform
     /// </summary>
     private void MarkChildrenDirty()
     {
-        var children = this.children;
-        if (children == null) return;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
@@ -254,7 +250,6 @@ public sealed class Transform
         worldDirty = false;
     }
 
-    internal void DetachAllChildrenForDestroy() => children?.Clear();
-    /// <summary>The children, to read only (a leaf shares one empty list).</summary>
-    internal List<Transform> ChildList => children ?? NoChildren;
+    internal void DetachAllChildrenForDestroy() => children.Clear();
+    internal List<Transform> ChildList => children;
 }
