@@ -16,13 +16,25 @@ public abstract class Collider : Component
 {
     private Vector3 center;
     private int shapeTransformVersion = int.MinValue;
-    private int bodyTransformVersion = int.MinValue;
     private int bodyGeneration = -1;
+    private int hierarchyGeneration = -1;
+    private int bodyTransformVersion = int.MinValue;
     private WorldShape shape;
     private BoundingBox bounds;
     private Rigidbody? cachedBody;
+    private Transform? ownTransform;
+    private bool isTrigger;
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            if (Registered) World.Physics.TriggerChanged(this);
+        }
+    }
 
     /// <summary>Moved by code rather than by a body (the runner, the webs); counts as moving for trigger contacts.</summary>
     public bool IsKinematicMover { get; set; }
@@ -62,6 +74,9 @@ public abstract class Collider : Component
     /// <summary>Position in the world's registry while <see cref="Registered"/>.</summary>
     internal int RegistryIndex { get; set; }
 
+    /// <summary>Position in the world's list of solid (non-trigger) colliders while registered and solid; -1 otherwise.</summary>
+    internal int SolidIndex { get; set; } = -1;
+
     /// <summary>Still held by the broad phase's sorted list (it drops unregistered ones at the next step).</summary>
     internal bool InBroadPhase { get; set; }
 
@@ -88,24 +103,27 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Brings shape, bounds and body up to date; cheap when nothing moved since the last call.</summary>
-    internal void Refresh(int currentBodyGeneration)
+    internal void Refresh(int currentBodyGeneration, int currentHierarchyGeneration)
     {
-        var transform = Transform;
+        // An object's transform is its own for life.
+        var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
-        if (version != bodyTransformVersion || currentBodyGeneration != bodyGeneration)
+        // The body changes only when bodies come or go, or when this object or one above it moves to another
+        // parent; such a move also changes this transform's version.
+        if (currentBodyGeneration != bodyGeneration || (currentHierarchyGeneration != hierarchyGeneration && version != bodyTransformVersion))
         {
-            // A reparent bumps the transform's version, so the cached body is looked up again after one.
             cachedBody = GameObject.GetComponentInParent<Rigidbody>();
-            bodyTransformVersion = version;
             bodyGeneration = currentBodyGeneration;
+            hierarchyGeneration = currentHierarchyGeneration;
+            bodyTransformVersion = version;
         }
         Moving = IsKinematicMover || cachedBody != null;
     }
 
     internal void RefreshShape()
     {
-        var transform = Transform;
+        var transform = ownTransform ??= Transform;
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
     }

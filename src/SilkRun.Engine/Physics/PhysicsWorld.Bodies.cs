@@ -4,6 +4,28 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Rigidbody> bodies = new();
 
+    /// <summary>The registered colliders that are not triggers, in no particular order: what a falling body can land on.</summary>
+    private readonly List<Collider> solids = new();
+
+    private void AddSolid(Collider collider)
+    {
+        collider.SolidIndex = solids.Count;
+        solids.Add(collider);
+    }
+
+    private void RemoveSolid(Collider collider)
+    {
+        int index = collider.SolidIndex;
+        int last = solids.Count - 1;
+        if (index != last)
+        {
+            solids[index] = solids[last];
+            solids[index].SolidIndex = index;
+        }
+        solids.RemoveAt(last);
+        collider.SolidIndex = -1;
+    }
+
     internal void AddBody(Rigidbody body)
     {
         if (body.BodyIndex >= 0) return;
@@ -37,11 +59,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     internal float? SolidTopBelow(Rigidbody body, in BoundingBox bounds, float bottomBefore)
     {
+        // The highest top wins whatever the order the solids are visited in.
         float? best = null;
-        for (int i = 0; i < colliders.Count; i++)
+        for (int i = 0; i < solids.Count; i++)
         {
-            var collider = colliders[i];
-            if (collider.IsTrigger) continue;
+            var collider = solids[i];
             var other = collider.Bounds;
             if (other.Max.Y > bottomBefore + RestTolerance) continue;
             if (other.Max.X <= bounds.Min.X + FootprintMargin || other.Min.X >= bounds.Max.X - FootprintMargin) continue;

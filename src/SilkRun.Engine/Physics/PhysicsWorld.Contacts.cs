@@ -6,16 +6,29 @@ namespace SilkRun.Engine.Physics;
 /// Trigger contacts. Broad phase: sweep and prune along z (the track runs along z), over a list kept sorted by each
 /// collider's lowest z; the list barely changes order between steps, so an insertion sort keeps it sorted in about
 /// one pass. This step's overlapping pairs, sorted by the colliders' creation ids, are compared with the last step's
-/// to find the new ones. Every buffer is a field and only ever grows.
+/// to find the new ones. Each entry of the sorted list carries a copy of its collider's bounds and flags from this
+/// step's refresh, so the sweep reads one array. Every buffer is a field and only ever grows.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
+    private struct BroadPhaseEntry
+    {
+        public Collider Collider;
+        public BoundingBox Bounds;
+        public bool Moving;
+        public bool IsTrigger;
+    }
+
     private readonly List<Collider> pendingBroadPhase = new();
     private readonly List<Component> listenerSnapshot = new();
-    private Collider[] sorted = new Collider[256];
+    private BroadPhaseEntry[] sorted = new BroadPhaseEntry[256];
     private int sortedCount;
+
+    /// <summary>A collider left since the last step: the sorted list has entries to drop.</summary>
+    private bool broadPhaseLeft;
     private ulong[] currentKeys = new ulong[64];
     private TriggerPair[] currentPairs = new TriggerPair[64];
+    private int[] currentOrder = new int[64];
     private int currentCount;
     private ulong[] previousKeys = new ulong[64];
     private int previousCount;
@@ -25,11 +38,21 @@ public sealed partial class PhysicsWorld
     private void FindContacts()
     {
         UpdateBroadPhaseMembers();
-        int generation = bodyGeneration;
-        for (int i = 0; i < sortedCount; i++) sorted[i].Refresh(generation);
+        int generation = bodyGeneration, hierarchy = hierarchyGeneration;
+        for (int i = 0; i < sortedCount; i++)
+        {
+            ref var entry = ref sorted[i];
+            var collider = entry.Collider;
+            collider.Refresh(generation, hierarchy);
+            entry.Bounds = collider.CachedBounds;
+            entry.Moving = collider.Moving;
+            entry.IsTrigger = collider.IsTrigger;
+        }
         SortByStartZ();
         FindOverlappingPairs();
-        Array.Sort(currentKeys, currentPairs, 0, currentCount);
+        // The keys are sorted with the pairs' places beside them (plain numbers, cheap to move), not the pairs.
+        for (int i = 0; i < currentCount; i++) currentOrder[i] = i;
+        Array.Sort(currentKeys, currentOrder, 0, currentCount);
 
         enterCount = 0;
         int remembered = 0;
@@ -39,7 +62,7 @@ public sealed partial class PhysicsWorld
             while (remembered < previousCount && previousKeys[remembered] < key) remembered++;
             if (remembered < previousCount && previousKeys[remembered] == key) continue;
             if (enterCount == enters.Length) Array.Resize(ref enters, enters.Length * 2);
-            enters[enterCount++] = currentPairs[i];
+            enters[enterCount++] = currentPairs[currentOrder[i]];
         }
         Array.Clear(currentPairs, 0, currentCount);
 
@@ -51,15 +74,19 @@ public sealed partial class PhysicsWorld
     /// <summary>Drops colliders that left since the last step and takes in those that arrived, keeping the sorted order.</summary>
     private void UpdateBroadPhaseMembers()
     {
-        int kept = 0;
-        for (int i = 0; i < sortedCount; i++)
+        if (broadPhaseLeft)
         {
-            var collider = sorted[i];
-            if (collider.Registered) sorted[kept++] = collider;
-            else collider.InBroadPhase = false;
+            broadPhaseLeft = false;
+            int kept = 0;
+            for (int i = 0; i < sortedCount; i++)
+            {
+                var collider = sorted[i].Collider;
+                if (collider.Registered) sorted[kept++] = sorted[i];
+                else collider.InBroadPhase = false;
+            }
+            Array.Clear(sorted, kept, sortedCount - kept);
+            sortedCount = kept;
         }
-        Array.Clear(sorted, kept, sortedCount - kept);
-        sortedCount = kept;
 
         for (int i = 0; i < pendingBroadPhase.Count; i++)
         {
@@ -70,43 +97,49 @@ public sealed partial class PhysicsWorld
                 continue;
             }
             if (sortedCount == sorted.Length) Array.Resize(ref sorted, sorted.Length * 2);
-            sorted[sortedCount++] = collider;
+            sorted[sortedCount++] = new BroadPhaseEntry { Collider = collider };
         }
         pendingBroadPhase.Clear();
     }
 
     private void SortByStartZ()
     {
+        var entries = sorted;
         for (int i = 1; i < sortedCount; i++)
         {
-            var collider = sorted[i];
-            float z = collider.CachedBounds.Min.Z;
+            float z = entries[i].Bounds.Min.Z;
+            if (entries[i - 1].Bounds.Min.Z <= z) continue;
+            var entry = entries[i];
             int j = i - 1;
-            while (j >= 0 && sorted[j].CachedBounds.Min.Z > z)
+            while (j >= 0 && entries[j].Bounds.Min.Z > z)
             {
-                sorted[j + 1] = sorted[j];
+                entries[j + 1] = entries[j];
                 j--;
             }
-            sorted[j + 1] = collider;
+            entries[j + 1] = entry;
         }
     }
 
     private void FindOverlappingPairs()
     {
         currentCount = 0;
-        for (int i = 0; i < sortedCount; i++)
+        var entries = sorted;
+        int count = sortedCount;
+        for (int i = 0; i < count; i++)
         {
-            var a = sorted[i];
-            ref readonly var aBounds = ref a.CachedBounds;
+            ref readonly var aEntry = ref entries[i];
+            ref readonly var aBounds = ref aEntry.Bounds;
             float endZ = aBounds.Max.Z;
-            for (int j = i + 1; j < sortedCount; j++)
+            bool aMoving = aEntry.Moving, aTrigger = aEntry.IsTrigger;
+            for (int j = i + 1; j < count; j++)
             {
-                var b = sorted[j];
-                ref readonly var bBounds = ref b.CachedBounds;
+                ref readonly var bEntry = ref entries[j];
+                ref readonly var bBounds = ref bEntry.Bounds;
                 if (bBounds.Min.Z > endZ) break;
-                if (!(a.Moving || b.Moving) || !(a.IsTrigger || b.IsTrigger)) continue;
+                if (!(aMoving || bEntry.Moving) || !(aTrigger || bEntry.IsTrigger)) continue;
                 if (bBounds.Min.X > aBounds.Max.X || bBounds.Max.X < aBounds.Min.X) continue;
                 if (bBounds.Min.Y > aBounds.Max.Y || bBounds.Max.Y < aBounds.Min.Y) continue;
+                Collider a = aEntry.Collider, b = bEntry.Collider;
                 if (a.GameObject == b.GameObject) continue;
                 if (a.CachedBody != null && a.CachedBody == b.CachedBody) continue;
                 if (!ShapeTests.Overlap(a.Shape, b.Shape)) continue;
@@ -119,7 +152,11 @@ public sealed partial class PhysicsWorld
     {
         if (a.Id > b.Id) (a, b) = (b, a);
         if (currentCount == currentKeys.Length) Array.Resize(ref currentKeys, currentKeys.Length * 2);
-        if (currentCount == currentPairs.Length) Array.Resize(ref currentPairs, currentPairs.Length * 2);
+        if (currentCount == currentPairs.Length)
+        {
+            Array.Resize(ref currentPairs, currentPairs.Length * 2);
+            Array.Resize(ref currentOrder, currentPairs.Length);
+        }
         currentKeys[currentCount] = TriggerPair.Key(a.Id, b.Id);
         currentPairs[currentCount] = new TriggerPair { First = a, Second = b, FirstLeaveCount = a.LeaveCount, SecondLeaveCount = b.LeaveCount };
         currentCount++;
@@ -175,7 +212,7 @@ public sealed partial class PhysicsWorld
 
     private void CollectListeners(GameObject gameObject)
     {
-        var components = gameObject.Components;
+        var components = gameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is ITriggerListener) listenerSnapshot.Add(components[i]);
     }

@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> colliders = new();
     private int nextColliderId;
     private int bodyGeneration;
+    private int hierarchyGeneration;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -51,12 +52,16 @@ public sealed partial class PhysicsWorld
 
     internal void BodiesChanged() => bodyGeneration++;
 
+    /// <summary>Some object moved to another parent: a collider that moved since it last looked may belong to another body now.</summary>
+    internal void HierarchyChanged() => hierarchyGeneration++;
+
     internal void Register(Collider collider)
     {
         if (collider.Registered) return;
         collider.Registered = true;
         collider.RegistryIndex = colliders.Count;
         colliders.Add(collider);
+        if (!collider.IsTrigger) AddSolid(collider);
         if (!collider.InBroadPhase)
         {
             collider.InBroadPhase = true;
@@ -77,6 +82,15 @@ public sealed partial class PhysicsWorld
             colliders[index].RegistryIndex = index;
         }
         colliders.RemoveAt(last);
+        if (collider.SolidIndex >= 0) RemoveSolid(collider);
+        broadPhaseLeft = true;
         ForgetContacts(collider.Id);
+    }
+
+    /// <summary>A registered collider became a trigger or stopped being one.</summary>
+    internal void TriggerChanged(Collider collider)
+    {
+        if (collider.IsTrigger) { if (collider.SolidIndex >= 0) RemoveSolid(collider); }
+        else if (collider.SolidIndex < 0) AddSolid(collider);
     }
 }

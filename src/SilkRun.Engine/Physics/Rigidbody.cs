@@ -174,12 +174,16 @@ public sealed class Rigidbody : Component
         transform.Position += velocity * deltaTime;
 
         float? support = physics.GroundHeight;
-        if (solid && OwnBounds(out BoundingBox after))
+        bool solidAfter = false;
+        BoundingBox after = default;
+        if (solid && OwnBounds(out after))
         {
+            solidAfter = true;
             float? top = physics.SolidTopBelow(this, after, bottomBefore);
             if (top > (support ?? float.NegativeInfinity)) support = top;
         }
-        if (support is float floor) LandOn(floor, deltaTime, physics);
+        // Nothing moved since the bounds were taken: their bottom is the body's lowest point.
+        if (support is float floor) LandOn(floor, solidAfter ? after.Min.Y : transform.Position.Y, deltaTime, physics);
 
         bool resting = velocity.LengthSquared() < SleepSpeed * SleepSpeed
             && angularVelocity.LengthSquared() < SleepAngularSpeed * SleepAngularSpeed;
@@ -187,9 +191,9 @@ public sealed class Rigidbody : Component
         if (restTime >= SleepDelay) Sleep();
     }
 
-    private void LandOn(float ground, float deltaTime, PhysicsWorld physics)
+    private void LandOn(float ground, float lowest, float deltaTime, PhysicsWorld physics)
     {
-        float depth = ground - LowestPoint();
+        float depth = ground - lowest;
         if (depth <= 0f) return;
         Transform.Position += new Vector3(0f, depth, 0f);
         if (velocity.Y < 0f)
@@ -211,9 +215,6 @@ public sealed class Rigidbody : Component
         angularVelocity /= 1f + GroundSpinDamping * deltaTime;
     }
 
-    /// <summary>Bottom of the body's own colliders, or its position when it has none.</summary>
-    private float LowestPoint() => OwnBounds(out BoundingBox box) ? box.Min.Y : Transform.Position.Y;
-
     /// <summary>The bounds of every enabled collider that belongs to this body: on its object, or below it without a body of its own.</summary>
     private bool OwnBounds(out BoundingBox box)
     {
@@ -225,7 +226,7 @@ public sealed class Rigidbody : Component
 
     private void GrowBy(Transform part, ref Vector3 min, ref Vector3 max)
     {
-        var components = part.GameObject.Components;
+        var components = part.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Collider collider || !collider.IsActiveAndEnabled) continue;

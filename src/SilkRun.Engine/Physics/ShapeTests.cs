@@ -43,49 +43,39 @@ internal static class ShapeTests
         return box.Center + box.AxisX * x + box.AxisY * y + box.AxisZ * z;
     }
 
-    /// <summary>Separating-axis test of two oriented boxes: the three face axes of each and their nine edge crossings.</summary>
+    /// <summary>Separating-axis test of two oriented boxes: the three face axes of each and their nine edge crossings, written out.</summary>
     private static bool BoxesOverlap(in WorldShape a, in WorldShape b)
     {
-        Span<Vector3> axesA = [a.AxisX, a.AxisY, a.AxisZ];
-        Span<Vector3> axesB = [b.AxisX, b.AxisY, b.AxisZ];
-        Span<float> ea = [a.HalfExtents.X, a.HalfExtents.Y, a.HalfExtents.Z];
-        Span<float> eb = [b.HalfExtents.X, b.HalfExtents.Y, b.HalfExtents.Z];
-        Span<float> r = stackalloc float[9];
-        Span<float> absR = stackalloc float[9];
-        for (int i = 0; i < 3; i++)
-            for (int j = 0; j < 3; j++)
-            {
-                float dot = Vector3.Dot(axesA[i], axesB[j]);
-                r[i * 3 + j] = dot;
-                absR[i * 3 + j] = MathF.Abs(dot) + ParallelTolerance;
-            }
-
+        Vector3 a0 = a.AxisX, a1 = a.AxisY, a2 = a.AxisZ, b0 = b.AxisX, b1 = b.AxisY, b2 = b.AxisZ;
+        float ea0 = a.HalfExtents.X, ea1 = a.HalfExtents.Y, ea2 = a.HalfExtents.Z;
+        float eb0 = b.HalfExtents.X, eb1 = b.HalfExtents.Y, eb2 = b.HalfExtents.Z;
+        float r00 = Vector3.Dot(a0, b0), q00 = MathF.Abs(r00) + ParallelTolerance;
+        float r01 = Vector3.Dot(a0, b1), q01 = MathF.Abs(r01) + ParallelTolerance;
+        float r02 = Vector3.Dot(a0, b2), q02 = MathF.Abs(r02) + ParallelTolerance;
+        float r10 = Vector3.Dot(a1, b0), q10 = MathF.Abs(r10) + ParallelTolerance;
+        float r11 = Vector3.Dot(a1, b1), q11 = MathF.Abs(r11) + ParallelTolerance;
+        float r12 = Vector3.Dot(a1, b2), q12 = MathF.Abs(r12) + ParallelTolerance;
+        float r20 = Vector3.Dot(a2, b0), q20 = MathF.Abs(r20) + ParallelTolerance;
+        float r21 = Vector3.Dot(a2, b1), q21 = MathF.Abs(r21) + ParallelTolerance;
+        float r22 = Vector3.Dot(a2, b2), q22 = MathF.Abs(r22) + ParallelTolerance;
         Vector3 offset = b.Center - a.Center;
-        Span<float> t = [Vector3.Dot(offset, axesA[0]), Vector3.Dot(offset, axesA[1]), Vector3.Dot(offset, axesA[2])];
+        float t0 = Vector3.Dot(offset, a0), t1 = Vector3.Dot(offset, a1), t2 = Vector3.Dot(offset, a2);
 
-        for (int i = 0; i < 3; i++)
-        {
-            float rb = eb[0] * absR[i * 3] + eb[1] * absR[i * 3 + 1] + eb[2] * absR[i * 3 + 2];
-            if (MathF.Abs(t[i]) > ea[i] + rb) return false;
-        }
-        for (int j = 0; j < 3; j++)
-        {
-            float ra = ea[0] * absR[j] + ea[1] * absR[3 + j] + ea[2] * absR[6 + j];
-            float projected = t[0] * r[j] + t[1] * r[3 + j] + t[2] * r[6 + j];
-            if (MathF.Abs(projected) > ra + eb[j]) return false;
-        }
-        for (int i = 0; i < 3; i++)
-        {
-            int i1 = (i + 1) % 3, i2 = (i + 2) % 3;
-            for (int j = 0; j < 3; j++)
-            {
-                int j1 = (j + 1) % 3, j2 = (j + 2) % 3;
-                float ra = ea[i1] * absR[i2 * 3 + j] + ea[i2] * absR[i1 * 3 + j];
-                float rb = eb[j1] * absR[i * 3 + j2] + eb[j2] * absR[i * 3 + j1];
-                float projected = t[i2] * r[i1 * 3 + j] - t[i1] * r[i2 * 3 + j];
-                if (MathF.Abs(projected) > ra + rb) return false;
-            }
-        }
+        if (MathF.Abs(t0) > ea0 + (eb0 * q00 + eb1 * q01 + eb2 * q02)) return false;
+        if (MathF.Abs(t1) > ea1 + (eb0 * q10 + eb1 * q11 + eb2 * q12)) return false;
+        if (MathF.Abs(t2) > ea2 + (eb0 * q20 + eb1 * q21 + eb2 * q22)) return false;
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > (ea0 * q00 + ea1 * q10 + ea2 * q20) + eb0) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > (ea0 * q01 + ea1 * q11 + ea2 * q21) + eb1) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > (ea0 * q02 + ea1 * q12 + ea2 * q22) + eb2) return false;
+        if (MathF.Abs(t2 * r10 - t1 * r20) > (ea1 * q20 + ea2 * q10) + (eb1 * q02 + eb2 * q01)) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > (ea1 * q21 + ea2 * q11) + (eb2 * q00 + eb0 * q02)) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > (ea1 * q22 + ea2 * q12) + (eb0 * q01 + eb1 * q00)) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > (ea2 * q00 + ea0 * q20) + (eb1 * q12 + eb2 * q11)) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > (ea2 * q01 + ea0 * q21) + (eb2 * q10 + eb0 * q12)) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > (ea2 * q02 + ea0 * q22) + (eb0 * q11 + eb1 * q10)) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > (ea0 * q10 + ea1 * q00) + (eb1 * q22 + eb2 * q21)) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > (ea0 * q11 + ea1 * q01) + (eb2 * q20 + eb0 * q22)) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > (ea0 * q12 + ea1 * q02) + (eb0 * q21 + eb1 * q20)) return false;
         return true;
     }
 

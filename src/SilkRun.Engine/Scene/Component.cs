@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Runtime.CompilerServices;
 using SilkRun.Engine.Routines;
 
 namespace SilkRun.Engine.Scene;
@@ -23,7 +24,8 @@ public abstract class Component
     private GameObject? gameObject;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException("Component is not attached.");
+    // The throw lives in a helper of its own, so this getter is small enough to be inlined at every use.
+    public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
 
@@ -54,6 +56,9 @@ public abstract class Component
     public string Name => GameObject.Name;
 
     internal void Bind(GameObject owner) => gameObject = owner;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject NotAttached() => throw new InvalidOperationException("Component is not attached.");
 
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }

@@ -38,6 +38,9 @@ public sealed class GameObject
 
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The components themselves, for the world's own walks over every object.</summary>
+    internal List<Component> ComponentList => components;
+
     public bool CompareTag(string tag) => Tag == tag;
 
     public T AddComponent<T>() where T : Component, new()

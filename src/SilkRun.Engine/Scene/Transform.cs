@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace SilkRun.Engine.Scene;
 
@@ -65,22 +66,36 @@ public sealed class Transform
         if (parent == Parent) return;
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot become a child of its own descendant.");
-        Vector3 position = Position;
-        Quaternion rotation = Rotation;
-        Vector3 scale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
-        Parent?.children.Remove(this);
-        Parent = parent;
-        parent?.children.Add(this);
-        GameObject.OnParentChanged(wasActive);
         if (worldPositionStays)
         {
+            Vector3 position = Position;
+            Quaternion rotation = Rotation;
+            Vector3 scale = LossyScale;
+            ChangeParent(parent, wasActive);
             Position = position;
             Rotation = rotation;
             Vector3 parentScale = parent?.LossyScale ?? Vector3.One;
             localScale = new Vector3(SafeDivide(scale.X, parentScale.X), SafeDivide(scale.Y, parentScale.Y), SafeDivide(scale.Z, parentScale.Z));
         }
+        else ChangeParent(parent, wasActive);
         MarkDirty();
+    }
+
+    private void ChangeParent(Transform? parent, bool wasActive)
+    {
+        // Searched from the end: a subtree is destroyed last child first, and new children are added at the end.
+        if (Parent != null)
+        {
+            var siblings = Parent.children;
+            int index = siblings.LastIndexOf(this);
+            if (index >= 0) siblings.RemoveAt(index);
+        }
+        Parent = parent;
+        parent?.children.Add(this);
+        GameObject.OnParentChanged(wasActive);
+        // Which body a collider belongs to may have changed with its ancestors.
+        GameObject.World.Physics.HierarchyChanged();
     }
 
     private static float SafeDivide(float a, float b) => b == 0 ? a : a / b;
@@ -204,9 +219,14 @@ public sealed class Transform
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Refresh()
     {
-        if (!worldDirty) return;
+        if (worldDirty) Recompute();
+    }
+
+    private void Recompute()
+    {
         // Scale, then rotation, then translation, written out: the rows of the rotation scaled, the position below.
         var r = Matrix4x4.CreateFromQuaternion(localRotation);
         Vector3 s = localScale, p = localPosition;
@@ -215,15 +235,17 @@ public sealed class Transform
             r.M21 * s.Y, r.M22 * s.Y, r.M23 * s.Y, 0f,
             r.M31 * s.Z, r.M32 * s.Z, r.M33 * s.Z, 0f,
             p.X, p.Y, p.Z, 1f);
-        if (Parent == null)
+        var parent = Parent;
+        if (parent == null)
         {
             worldMatrix = local;
             worldRotation = localRotation;
         }
         else
         {
-            worldMatrix = local * Parent.WorldMatrix;
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+            parent.Refresh();
+            worldMatrix = local * parent.worldMatrix;
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
         }
         worldDirty = false;
     }

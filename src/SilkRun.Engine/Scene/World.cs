@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SilkRun.Engine.Audio;
 using SilkRun.Engine.Cameras;
 using SilkRun.Engine.Input;
@@ -176,6 +177,7 @@ public sealed partial class World
         if (component is IFixedUpdatable) fixedUpdatables.Add(component);
         if (component is ILateUpdatable) lateUpdatables.Add(component);
         if (component is IDrawUpdatable) drawUpdatables.Add(component);
+        if (component is Rigidbody) Physics.BodiesChanged();
         if (batchDepth > 0) { pendingAwakes.Add(component); return; }
         if (component.GameObject.ActiveInHierarchy) AwakeAndEnable(component);
     }
@@ -219,6 +221,7 @@ public sealed partial class World
         component.routines?.StopAll();
         if (component.Awoken) component.OnDestroy();
         component.IsDestroyed = true;
+        if (component is Rigidbody) Physics.BodiesChanged();
         updatables.MarkSweep();
         fixedUpdatables.MarkSweep();
         lateUpdatables.MarkSweep();
@@ -249,8 +252,9 @@ public sealed partial class World
         int count = fixedUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = fixedUpdatables[i];
-            if (c.Live && c.Started) ((IFixedUpdatable)c).FixedUpdate();
+            var entry = fixedUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.FixedUpdate();
         }
         fixedUpdatables.Sweep();
     }
@@ -260,8 +264,9 @@ public sealed partial class World
         int count = updatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = updatables[i];
-            if (c.Live && c.Started) ((IUpdatable)c).Update();
+            var entry = updatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.Update();
         }
         updatables.Sweep();
     }
@@ -271,8 +276,9 @@ public sealed partial class World
         int count = lateUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = lateUpdatables[i];
-            if (c.Live && c.Started) ((ILateUpdatable)c).LateUpdate();
+            var entry = lateUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.LateUpdate();
         }
         lateUpdatables.Sweep();
     }
@@ -286,8 +292,9 @@ public sealed partial class World
         int count = drawUpdatables.Count;
         for (int i = 0; i < count; i++)
         {
-            var c = drawUpdatables[i];
-            if (c.Live && c.Started) ((IDrawUpdatable)c).BeforeDraw();
+            var entry = drawUpdatables.At(i);
+            var c = entry.Component;
+            if (c.Live && c.Started) entry.Hook.BeforeDraw();
         }
         drawUpdatables.Sweep();
     }
@@ -336,13 +343,20 @@ public sealed partial class World
     /// <summary>Every live component of a type, on active objects unless asked otherwise (slow; set-up and tests).</summary>
     public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        for (int i = 0; i < objects.Count; i++)
+        // Most components met are of a type that is not wanted, usually the one met just before (the many renderers):
+        // that type is remembered, and its components pass without a type test each.
+        Type? miss = null;
+        foreach (var o in CollectionsMarshal.AsSpan(objects))
         {
-            var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var list = o.Components;
-            for (int j = 0; j < list.Count; j++)
-                if (list[j] is T match && !list[j].IsDestroyed) results.Add(match);
+            // The object's own list, read as a span: no interface call per component over thousands of objects.
+            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+            {
+                var type = component.GetType();
+                if (type == miss) continue;
+                if (component is T match) { if (!component.IsDestroyed) results.Add(match); }
+                else miss = type;
+            }
         }
     }
 
@@ -352,9 +366,8 @@ public sealed partial class World
         {
             var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            var list = o.Components;
-            for (int j = 0; j < list.Count; j++)
-                if (list[j] is T match && !list[j].IsDestroyed) return match;
+            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+                if (component is T match && !component.IsDestroyed) return match;
         }
         return null;
     }

@@ -27,7 +27,7 @@ internal sealed class HitTester : IUIVisitor
 
     private static bool HasRaycastGraphic(RectTransform element)
     {
-        var components = element.GameObject.Components;
+        var components = element.GameObject.ComponentList;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Graphic { RaycastTarget: true } graphic && graphic.IsActiveAndEnabled) return true;
         return false;

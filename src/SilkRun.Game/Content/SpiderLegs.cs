@@ -39,7 +39,8 @@ public sealed class SpiderLegs : Component, IUpdatable
         float target = moved > 0.001f ? 1f : 0f;
         amount += (target - amount) * Math.Clamp(dt * 8f, 0f, 1f);
         phase += moved * StepsPerUnit * MathF.Tau;
-        if (amount < 0.001f && target == 0f) return;
+        // The legs only shape the picture: while nothing draws the world the cycle runs on but no hip turns.
+        if ((amount < 0.001f && target == 0f) || !World.Render.Drawn) return;
         float swing = MathF.Sin(phase) * StrideDegrees * amount;
         float lift = MathF.Max(0f, MathF.Cos(phase)) * LiftDegrees * amount;
         for (int i = 0; i < hips.Count; i++)

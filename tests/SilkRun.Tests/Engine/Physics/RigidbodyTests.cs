@@ -155,4 +155,26 @@ public sealed class RigidbodyTests
         // The second brick lands on the first one's child collider instead of passing through it.
         Assert.Equal(1f, upper.GetComponent<BoxCollider>()!.Bounds.Min.Y, 2);
     }
+
+    public static TheoryData<string, Action<BoxCollider>, float> ChangesWhileFalling => new()
+    {
+        // description, what happens to the solid 2 × 1 × 2 block (top at y = 1) after the brick has fallen for a moment, expected bottom at rest
+        { "made a trigger, it no longer holds the brick up", block => block.IsTrigger = true, 0f },
+        { "switched off, it no longer holds the brick up", block => block.Enabled = false, 0f },
+        { "its object deactivated, it no longer holds the brick up", block => block.GameObject.SetActive(false), 0f },
+        { "made a trigger and solid again, it holds the brick up", block => { block.IsTrigger = true; block.IsTrigger = false; }, 1f },
+        { "switched off and on again, it holds the brick up", block => { block.Enabled = false; block.Enabled = true; }, 1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesWhileFalling))]
+    public void A_block_that_stops_or_starts_being_solid_while_a_brick_falls_decides_where_it_lands(string description, Action<BoxCollider> change, float bottom)
+    {
+        var block = PhysicsScene.Box(world, "block", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2), trigger: false);
+        var body = Body(new Vector3(0, 4, 0), withBox: true);
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+        change(block);
+        for (int i = 0; i < 300; i++) world.Step(1f / 60f);
+        Assert.True(MathF.Abs(body.GetComponent<BoxCollider>()!.Bounds.Min.Y - bottom) < 0.02f, $"{description}: bottom at {body.GetComponent<BoxCollider>()!.Bounds.Min.Y}");
+    }
 }

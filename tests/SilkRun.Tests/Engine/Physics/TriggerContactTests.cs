@@ -133,4 +133,36 @@ public sealed class TriggerContactTests
         ], first);
         Assert.Equal(first, Run());
     }
+
+    public static TheoryData<string, Action<World, GameObject>> WaysABodyComesAboveAStillPiece => new()
+    {
+        { "a kinematic body added to the piece's holder", (_, holder) => holder.AddComponent<Rigidbody>().IsKinematic = true },
+        {
+            "the holder hung under a body",
+            (w, holder) =>
+            {
+                var cart = new GameObject(w, "cart");
+                cart.AddComponent<Rigidbody>().IsKinematic = true;
+                w.FixedStep();
+                holder.Transform.SetParent(cart.Transform);
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(WaysABodyComesAboveAStillPiece))]
+    public void A_piece_that_never_moves_counts_as_moving_once_a_body_is_above_it(string way, Action<World, GameObject> addBody)
+    {
+        Box(world, "gate", Vector3.Zero, Vector3.One, log: log);
+        var holder = new GameObject(world, "holder");
+        var piece = Box(world, "piece", new Vector3(0, 0, 0.2f), new Vector3(0.2f, 0.2f, 0.2f), trigger: false, log: log);
+        piece.Transform.SetParent(holder.Transform);
+        world.FixedStep(2);
+        Assert.Empty(log);
+
+        addBody(world, holder);
+        world.FixedStep();
+
+        Assert.True(log.SequenceEqual(["gate<piece", "piece<gate"]), $"{way}: {string.Join(", ", log)}");
+    }
 }

@@ -17,6 +17,15 @@ public class SpiderLegsTests
         world.Step();
 
         const float speed = 9f; // the runner's forward speed
+        // While nothing draws the world (a headless run) the legs only shape the picture: no hip turns.
+        for (int frame = 0; frame < 10; frame++)
+        {
+            spider.Transform.Position += new Vector3(0, 0, speed / 60f);
+            world.Step(1f / 60f);
+        }
+        for (int i = 0; i < hips.Count; i++) Assert.Equal(rest[i], hips[i].LocalRotation);
+
+        world.Render.Drawn = true;
         int crossings = 0;
         float lastSwing = 0f;
         bool opposite = true;
