@@ -80,6 +80,8 @@ public sealed class ContentLibrary
         var eggs = EggContent.Load(root);
         foreach (var level in levels)
             if (eggs.MissingBlockOdds(level) is { } missing) throw new ContentException(missing);
+        // The key grid's tables and the offers too.
+        EconomyContent.Load(root);
         var lists = ListAssets.Load(root);
         if (lists.CrackPrice == null)
             throw new ContentException($"{DisplayName(root, Path.Combine(root, DataFolder, ListAssets.Folder, ListAssets.CrackPriceName + ".json"))}: the egg crack price list (an {nameof(UpgradePriceScriptable)}) is missing.");

@@ -20,6 +20,9 @@ public sealed class ListAssets
     /// <summary>The egg panel's crack price, by the number of eggs cracked.</summary>
     public const string CrackPriceName = "CrackPrice";
 
+    /// <summary>The upgrade shop's prices, by upgrade level.</summary>
+    public const string UpgradePriceName = "UpgradePrice";
+
     private readonly List<ListFile> files;
 
     private ListAssets(List<ListFile> files) => this.files = files;
@@ -30,6 +33,9 @@ public sealed class ListAssets
 
     /// <summary>The crack prices; the game's content must have them (<see cref="ContentLibrary.Load"/> checks), a folder of lists alone need not.</summary>
     public UpgradePriceScriptable? CrackPrice => Get<UpgradePriceScriptable>(CrackPriceName);
+
+    /// <summary>The upgrade prices; without them the shop asks the default price of every level.</summary>
+    public UpgradePriceScriptable? UpgradePrice => Get<UpgradePriceScriptable>(UpgradePriceName);
 
     /// <summary>The list of that name and kind, or null when the content has none.</summary>
     public T? Get<T>(string name) where T : ListAsset

@@ -182,10 +182,13 @@ public sealed partial class Progress
     /// <summary>"WebSpawnString": the web board's levels, one digit per web, front first ("0" = empty).</summary>
     public string WebSpawnString => Store.GetString(SaveKeys.WebSpawnString, SaveKeys.DefaultWebSpawnString);
 
-    /// <summary>The upgrade shop's power and range levels; a player who never bought one is at 1.</summary>
-    public int RateLevel => Store.GetInt(SaveKeys.RateLevel, 1);
+    /// <summary>
+    /// The fire-rate and range levels the shooter starts a run from: 1 for a player who never bought one (and for a
+    /// damaged lower value). The upgrade shop's power upgrade raises "RateLevel"; nothing writes "RangeLevel" yet.
+    /// </summary>
+    public int RateLevel => AtLeastOne(SaveKeys.RateLevel);
 
-    public int RangeLevel => Store.GetInt(SaveKeys.RangeLevel, 1);
+    public int RangeLevel => AtLeastOne(SaveKeys.RangeLevel);
 
     /// <summary>
     /// "UpgradePipeCount": the pipe upgrade count, never below 0. A pipe that takes its doors from the save shows
