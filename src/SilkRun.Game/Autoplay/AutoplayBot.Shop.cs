@@ -49,6 +49,7 @@ public sealed partial class AutoplayBot
         takePet = choices.Value < TakesVideoOffer;
         takeMultiplier = choices.Value < TakesVideoOffer;
         runButtonWait = choices.Range(30, 180);
+        PlanEndScreens();
     }
 
     /// <summary>
@@ -93,6 +94,7 @@ public sealed partial class AutoplayBot
     private void Pressed(Button button)
     {
         PressedOnEggPanel(button);
+        PressedOnEndScreen(button);
         switch (button.Name)
         {
             case BuyButtonName: websToBuy--; break;

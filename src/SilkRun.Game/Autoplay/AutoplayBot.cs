@@ -63,6 +63,11 @@ public sealed partial class AutoplayBot
         if (!running)
         {
             button = FindMultiplierButton(out bool waitForNeedle);
+            // A screen that takes every touch (an offer over the egg panel, an end screen still coming in) is the only
+            // one pressed, and none is pressed until it can be.
+            if (!waitForNeedle && button == null) button = FindOfferButton(out waitForNeedle);
+            if (!waitForNeedle && button == null) button = FindKeyGridButton(out waitForNeedle);
+            if (!waitForNeedle && button == null) button = FindUpgradeButton(out waitForNeedle);
             if (waitForNeedle) { if (down) Release(input); return; }
             button ??= FindEggButton() ?? FindShopButton() ?? FindProgressButton();
         }

@@ -72,10 +72,14 @@ public static class HudBuilder
         tutorial.GameObject.SetActive(false);
 
         BuildCameraCanvas(world);
-        EggPanelBuilder.Build(world, lists.CrackPrice, EggContent.For(world));
+        var eggs = EggPanelBuilder.Build(world, lists.CrackPrice, EggContent.For(world));
         EggPanelBuilder.BuildCollectedEggs(world, root);
-        EndScreensBuilder.Build(world, hud);
+        hud.KeyClaimUI = KeyGridBuilder.BuildKeyClaim(world, root);
+        var economy = EconomyContent.For(world);
+        EndScreensBuilder.Build(world, hud, lists, economy);
         hud.WinUI = WinScreenBuilder.Build(world, coinIcon.RectTransform!);
+        OfferPanelBuilder.Build(world, economy.Offers, lists);
+        TutorialBuilder.Build(world, hud, eggs);
         return hud;
     }
 

@@ -84,4 +84,19 @@ public sealed class GameEvents
 
     /// <summary>A piece was put on the part board from outside the board (an egg's reward); the web shop checks its room again.</summary>
     public Signal PartBoardChanged { get; } = new();
+
+    /// <summary>
+    /// A merge piece took the next level by being merged with its twin. The merge board raises it; the tutorial, where
+    /// one runs, counts its merge step done. Without a listener nothing happens.
+    /// </summary>
+    public Signal PieceMerged { get; } = new();
+
+    /// <summary>The player left the key grid (its keys spent, the refill declined or used): the main screen opens the next end screen.</summary>
+    public Signal KeyGridLeft { get; } = new();
+
+    /// <summary>The player left the upgrade shop: the main screen starts the win.</summary>
+    public Signal UpgradeShopLeft { get; } = new();
+
+    /// <summary>The stored coins changed by a purchase made on a screen of its own (the upgrade shop); the main screen shows the balance again.</summary>
+    public Signal CoinsChanged { get; } = new();
 }

@@ -1,3 +1,5 @@
+using SilkRun.Game.Core;
+
 namespace SilkRun.Game.Runner;
 
 public sealed partial class PlayerMovementController
@@ -8,6 +10,6 @@ public sealed partial class PlayerMovementController
         // No ring-driven zone is on the track yet: the swing and the pipe ride arrive with their pieces.
     }
 
-    /// <summary>Whether a legendary egg offer waits, which opens the egg panel at the start.</summary>
-    private static bool LegendaryOfferPending() => false;
+    /// <summary>Whether a legendary egg offer waits, which opens the egg panel at the start (the offer panel tells the game manager when it is made).</summary>
+    private static bool LegendaryOfferPending() => GameManager.Instance?.LegendaryOfferPending ?? false;
 }
