@@ -202,6 +202,7 @@ public sealed partial class AutoplayBot
         if (best == float.MaxValue) target = 0f;
         PreferGates(x, z, halfWidth, ref target);
         AimAtEggBlock(z, ref target);
+        AimAtKey(z, ref target);
 
         // Steer round the nearest saw ahead that would be in the way.
         for (int pass = 0; pass < 2; pass++)
@@ -222,6 +223,24 @@ public sealed partial class AutoplayBot
             }
         }
         return Math.Clamp(target, -halfWidth, halfWidth);
+    }
+
+    /// <summary>A key this close ahead is worth more than a gate: three of them open the key grid at the end of the level.</summary>
+    public const float KeyChaseAhead = 14f;
+
+    private void AimAtKey(float z, ref float target)
+    {
+        float nearest = KeyChaseAhead;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (!key.ActiveInHierarchy) continue;
+            var p = key.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead < 0.3f || ahead > nearest) continue;
+            nearest = ahead;
+            target = p.X;
+        }
     }
 
     private static void Attract(List<GameObject> things, float x, float z, ref float target, ref float best, float weight)

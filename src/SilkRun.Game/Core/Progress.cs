@@ -237,7 +237,14 @@ public sealed partial class Progress
     public int KeyCount => Store.GetInt(SaveKeys.KeyCount);
 
     /// <summary>A key was picked up on the track: one more, stored at once. A damaged negative count starts again from 0.</summary>
-    public void AddKey() => Store.SetInt(SaveKeys.KeyCount, (int)Math.Min((long)Math.Max(0, KeyCount) + 1, int.MaxValue));
+    public void AddKey()
+    {
+        Store.SetInt(SaveKeys.KeyCount, (int)Math.Min((long)Math.Max(0, KeyCount) + 1, int.MaxValue));
+        KeysPickedThisSession++;
+    }
+
+    /// <summary>Keys picked up in this session, for reports.</summary>
+    public int KeysPickedThisSession { get; private set; }
 
     // ---- Best distance of the finale ----
 
