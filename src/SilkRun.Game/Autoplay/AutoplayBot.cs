@@ -225,8 +225,12 @@ public sealed partial class AutoplayBot
         return Math.Clamp(target, -halfWidth, halfWidth);
     }
 
-    /// <summary>A key this close ahead is worth more than a gate: three of them open the key grid at the end of the level.</summary>
+    /// <summary>
+    /// A key this close ahead is worth going for (three of them open the key grid at the end of the level), as long as it
+    /// comes a little before the next row of gates or pipe doors, which keep their say.
+    /// </summary>
     public const float KeyChaseAhead = 14f;
+    public const float KeyBeforeGates = 3f;
 
     private void AimAtKey(float z, ref float target)
     {
@@ -237,7 +241,7 @@ public sealed partial class AutoplayBot
             if (!key.ActiveInHierarchy) continue;
             var p = key.Transform.Position;
             float ahead = p.Z - z;
-            if (ahead < 0.3f || ahead > nearest) continue;
+            if (ahead < 0.3f || ahead > nearest || ahead > gateRowAhead - KeyBeforeGates) continue;
             nearest = ahead;
             target = p.X;
         }
