@@ -79,8 +79,6 @@ public static class KeyGridBuilder
         // The level of a part box, on a round badge at the picture's corner: the badge is the label's own object, so it
         // shows for a part box and goes for a web (and, as designed, for coins).
         var badge = ScreenFrame.Picture(world, picture.Transform, "Level", Ui.Centre, new Vector2(62, -58), new Vector2(80, 80), SpriteNames.Circle, Models.Hex("#FF7A1A"));
-        badge.Outline = 5f;
-        badge.OutlineColor = Colour.White;
         var level = badge.GameObject.AddComponent<Text>();
         level.Value = "1";
         level.FontSize = 48;

@@ -53,10 +53,9 @@ public static class OfferPanelBuilder
         claim.GameObject.AddComponent<ScaleHand>();
         manager.claimButton = claim;
 
-        var noThanks = Ui.Label(world, p, NoThanksButtonName, Ui.Centre, new Vector2(0, -680), new Vector2(360, 110), "不用了", 56, ScreenFrame.SoftWhite);
-        // The whole label takes the press, as a text button does.
-        var hit = noThanks.GameObject.AddComponent<Image>();
-        hit.Color = Colour.Clear;
+        // A dark pill of its own, so the decline reads as this panel's control and not as part of the screen under it.
+        var noThanks = Ui.Panel(world, p, NoThanksButtonName, Ui.Centre, new Vector2(0, -680), new Vector2(360, 110), Ui.PanelDark, 55);
+        Ui.Label(world, noThanks.Transform, "Label", Ui.Centre, Vector2.Zero, new Vector2(360, 110), "不用了", 56, ScreenFrame.SoftWhite);
         noThanks.GameObject.AddComponent<Button>().Click += manager.ClickNoThanks;
         noThanks.GameObject.AddComponent<NoThanksButtonController>();
 
