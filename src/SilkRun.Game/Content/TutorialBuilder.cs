@@ -32,6 +32,7 @@ public static class TutorialBuilder
         tutorial.part2 = Rect(eggs.cardButtonArray[0]?.GameObject);
         tutorial.part3 = Rect(eggs.skipButton);
         tutorial.battle = Rect(hud.BattleButton);
+        tutorial.startHint = hud.MergeGO?.Transform.Find(HudBuilder.StartHintName)?.GameObject;
         return tutorial;
     }
 

@@ -44,6 +44,12 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
     public RectTransform? Hand;
     public Vector2 fingerOffset = new(30f, -70f);
 
+    /// <summary>
+    /// The screen's own hint at the start control, put away while a tutorial runs (its hand shows the way, and two
+    /// hands would point at once) and back if the tutorial ends before the run starts.
+    /// </summary>
+    public GameObject? startHint;
+
     /// <summary>The running pulse.</summary>
     public Tween scaleTween;
 
@@ -112,6 +118,13 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
         }
     }
 
+    protected override void OnDisable()
+    {
+        if (!hintPutAway) return;
+        hintPutAway = false;
+        if (GameManager.Instance is not { RunStarted: true }) startHint?.SetActive(true);
+    }
+
     protected override void OnDestroy()
     {
         var manager = GameManager.Instance;
@@ -120,9 +133,16 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
         if (onStartGame != null) manager.OnStartGame -= onStartGame;
     }
 
+    private bool hintPutAway;
+
     private void Begin()
     {
         ShowHand(true);
+        if (startHint is { ActiveSelf: true })
+        {
+            startHint.SetActive(false);
+            hintPutAway = true;
+        }
         if (GameManager.Instance is { } manager) manager.OnStartGame += onStartGame = StartGame;
     }
 

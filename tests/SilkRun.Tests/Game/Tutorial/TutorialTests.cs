@@ -56,6 +56,8 @@ public sealed class TutorialTests
         var tutorial = TutorialController.Instance!;
         screen.Frames(2);
         Assert.Equal("crack", tutorial.Step);
+        // One hand at a time: the screen's own start hint is put away while the tutorial runs.
+        Assert.False(tutorial.startHint!.ActiveSelf);
         // The hand pulses over the crack control while it waits.
         screen.Seconds(0.15f);
         Assert.True(tutorial.Hand!.Transform.LocalScale.X > 1.05f);
@@ -121,8 +123,10 @@ public sealed class TutorialTests
         panel.Skip();
         screen.Seconds(0.5f);
         Assert.True(tutorial.waitSpider);
-        // Then the merge drag, which has nothing to show without merge boards: the tutorial is over.
+        // Then the merge drag, which has nothing to show without merge boards: the tutorial is over, and the start
+        // control's own hint is back.
         Assert.False(tutorial.GameObject.ActiveSelf);
+        Assert.True(tutorial.startHint!.ActiveSelf);
     }
 
     [Fact]
