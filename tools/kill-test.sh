@@ -3,8 +3,8 @@
 # save carried from one run to the next. After each kill: the save parses and was never half-written, no run ever
 # found a damaged save to set aside, and no stored progress went back by more than the last second of play, judged
 # against the journal the game wrote of its progress in memory (--journal). Coins are progress only where none were
-# spent: a crack or a web bought (their counts go up) or an opened egg's second card (the journal marks an open egg)
-# may leave fewer coins than before without anything lost.
+# spent: a crack, a web or an upgrade bought (their counts go up) or an opened egg's second card (the journal marks an
+# open egg) may leave fewer coins than before without anything lost.
 #   tools/kill-test.sh [KILLS] [SEED]
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -25,6 +25,7 @@ journal = os.path.join(work, "journal")
 rng = random.Random(seed)
 SECOND = 60 + 1          # a second of play, and the frame the save is written at the end of
 LEVEL, COIN, CRACKS, WEBS = "关卡", "Coin", "CrackCount", "WebBuyCount"
+UPGRADES = ("PowerCount", "IncomeCount")  # the upgrade shop's counters: 2 more with each upgrade bought
 
 def stored():
     """The save as a later run reads it: missing is a fresh start; anything but whole JSON is damage."""
@@ -52,8 +53,8 @@ def journal_lines():
     with open(journal) as f:
         for line in f:
             if line.endswith("\n"):
-                frame, level, coins, cracks, webs, opening = map(int, line.split())
-                lines.append((frame, level, coins, cracks, webs, opening))
+                frame, level, coins, cracks, webs, opening, upgrades = map(int, line.split())
+                lines.append((frame, level, coins, cracks, webs, opening, upgrades))
     return lines
 
 before = {}
@@ -89,19 +90,19 @@ for k in range(1, kills + 1):
     # What the game held a second of play before it was last heard of is on disk, whatever came after.
     due = [l for l in lines if l[0] <= last - SECOND]
     level, coins = after.get(LEVEL, 0), after.get(COIN, 0)
-    spends = (after.get(CRACKS, 0), after.get(WEBS, 0))
+    spends = (after.get(CRACKS, 0), after.get(WEBS, 0), sum(after.get(u, 0) for u in UPGRADES))
     if due:
-        frame, want_level, want_coins, want_cracks, want_webs, _ = due[-1]
-        # Fewer coins count as lost only if nothing was spent since: no crack, no web, no egg open on the panel.
-        spent = spends != (want_cracks, want_webs) or any(l[5] for l in lines if l[0] >= frame)
+        frame, want_level, want_coins, want_cracks, want_webs, _, want_upgrades = due[-1]
+        # Fewer coins count as lost only if nothing was spent since: no crack, no web, no upgrade, no egg open on the panel.
+        spent = spends != (want_cracks, want_webs, want_upgrades) or any(l[5] for l in lines if l[0] >= frame)
         if level < want_level or (coins < want_coins and not spent):
             sys.exit(f"kill {k}: the save went back more than a second: it holds level {level}, coins {coins}; "
                      f"at frame {frame} of {last} the game held level {want_level}, coins {want_coins}")
-    spent = spends != (before.get(CRACKS, 0), before.get(WEBS, 0))
+    spent = spends != (before.get(CRACKS, 0), before.get(WEBS, 0), sum(before.get(u, 0) for u in UPGRADES))
     if level < before.get(LEVEL, 0) or (coins < before.get(COIN, 0) and not spent):
         sys.exit(f"kill {k}: the save went back past what the run started from: {before} -> {after}")
     # How far the save was behind the progress last heard of, in frames of play.
-    covered = [l[0] for l in lines if l[1] <= level and (l[2] <= coins or (l[3], l[4]) != spends)]
+    covered = [l[0] for l in lines if l[1] <= level and (l[2] <= coins or (l[3], l[4], l[6]) != spends)]
     lost_max = max(lost_max, last - (covered[-1] if covered else 0))
     before = after
 

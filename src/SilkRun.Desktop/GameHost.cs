@@ -306,6 +306,15 @@ public sealed class GameHost
         report.videosWatched = session.Ads.VideosWatched;
         report.eggsWon = progress.EggsWonThisSession;
         report.eggsCracked = progress.EggsCrackedThisSession;
+        report.upgradesBought = progress.UpgradesBoughtThisSession;
+        report.offersTaken = progress.OffersTakenThisSession;
+        report.keysPicked = progress.KeysPickedThisSession;
+        report.keyGridsOpened = progress.KeyGridsOpenedThisSession;
+        report.keyCellsOpened = progress.KeyCellsOpenedThisSession;
+        report.rateLevel = progress.RateLevel;
+        report.incomeLevel = progress.OfferIncomeLevel;
+        report.coffinLevel = progress.CoffinLevelOffersTaken;
+        report.coffinCountLevel = progress.CoffinCountOffersTaken;
         report.level = progress.ShownLevel;
         report.characterLevel = progress.SpiderStage;
         report.runnerZ = Math.Round(PlayerMovementController.Instance?.Transform.Position.Z ?? 0, 3);

@@ -40,6 +40,19 @@ public sealed class RunReport
     public int eggsWon { get; set; }
     public int eggsCracked { get; set; }
 
+    /// <summary>Upgrade-shop levels bought, offers taken for a video, keys picked up, key grids opened and their cells opened.</summary>
+    public int upgradesBought { get; set; }
+    public int offersTaken { get; set; }
+    public int keysPicked { get; set; }
+    public int keyGridsOpened { get; set; }
+    public int keyCellsOpened { get; set; }
+
+    /// <summary>At the end: the power upgrade's fire-rate level, the income level and the two coffin levels the offers raise.</summary>
+    public int rateLevel { get; set; }
+    public int incomeLevel { get; set; }
+    public int coffinLevel { get; set; }
+    public int coffinCountLevel { get; set; }
+
     /// <summary>Shots of the spider and the pet; a double shot counts once.</summary>
     public int shotsFired { get; set; }
 

@@ -50,6 +50,7 @@ public sealed partial class AutoplayBot
         takeMultiplier = choices.Value < TakesVideoOffer;
         runButtonWait = choices.Range(30, 180);
         PlanBoard();
+        PlanEndScreens();
     }
 
     /// <summary>
@@ -94,6 +95,7 @@ public sealed partial class AutoplayBot
     private void Pressed(Button button)
     {
         PressedOnEggPanel(button);
+        PressedOnEndScreen(button);
         switch (button.Name)
         {
             case BuyButtonName: websToBuy--; break;

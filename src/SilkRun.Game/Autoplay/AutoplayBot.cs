@@ -64,6 +64,11 @@ public sealed partial class AutoplayBot
         if (!running)
         {
             button = FindMultiplierButton(out bool waitForNeedle);
+            // A screen that takes every touch (an offer over the egg panel, an end screen still coming in) is the only
+            // one pressed, and none is pressed until it can be.
+            if (!waitForNeedle && button == null) button = FindOfferButton(out waitForNeedle);
+            if (!waitForNeedle && button == null) button = FindKeyGridButton(out waitForNeedle);
+            if (!waitForNeedle && button == null) button = FindUpgradeButton(out waitForNeedle);
             if (waitForNeedle) { if (down) Release(input); return; }
             button ??= FindEggButton() ?? FindShopButton();
             // The boards come after the shop (a bought web may merge) and before the run starts.
@@ -207,6 +212,7 @@ public sealed partial class AutoplayBot
             if (best == float.MaxValue) target = 0f;
             PreferGates(x, z, halfWidth, ref target);
             AimAtEggBlock(z, ref target);
+            AimAtKey(z, ref target);
         }
         else gateRowAhead = float.MaxValue;
 
@@ -229,6 +235,28 @@ public sealed partial class AutoplayBot
             }
         }
         return Math.Clamp(target, -halfWidth, halfWidth);
+    }
+
+    /// <summary>
+    /// A key this close ahead is worth going for (three of them open the key grid at the end of the level), as long as it
+    /// comes a little before the next row of gates or pipe doors, which keep their say.
+    /// </summary>
+    public const float KeyChaseAhead = 14f;
+    public const float KeyBeforeGates = 3f;
+
+    private void AimAtKey(float z, ref float target)
+    {
+        float nearest = KeyChaseAhead;
+        for (int i = 0; i < keys.Count; i++)
+        {
+            var key = keys[i];
+            if (!key.ActiveInHierarchy) continue;
+            var p = key.Transform.Position;
+            float ahead = p.Z - z;
+            if (ahead < 0.3f || ahead > nearest || ahead > gateRowAhead - KeyBeforeGates) continue;
+            nearest = ahead;
+            target = p.X;
+        }
     }
 
     private static void Attract(List<GameObject> things, float x, float z, ref float target, ref float best, float weight)

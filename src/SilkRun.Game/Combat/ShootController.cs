@@ -24,6 +24,9 @@ public sealed class ShootController : Component, IUpdatable
     /// <summary>Half the gap between the two webs of a double shot, along world x.</summary>
     public const float DoubleShotHalfGap = 0.2f;
 
+    /// <summary>Rate (or range) each fire-rate (or range) upgrade level above the first adds when firing starts.</summary>
+    public const int UpgradeLevelBonus = 5;
+
     /// <summary>Development key U adds this much rate.</summary>
     public const int DevelopmentRateStep = 10;
 
@@ -126,12 +129,13 @@ public sealed class ShootController : Component, IUpdatable
         var progress = Progress.Of(World);
         var parts = GetComponent<IPartLevels>()?.PartLevels ?? default;
         // Only a scene without the stats panel uses this older formula.
-        Rate = 7 * parts.Sum + 5 * progress.RateLevel - 5;
-        Range = 7 * parts.Sum + 5 * progress.RangeLevel - 5;
+        Rate = 7 * parts.Sum + UpgradeBonus(progress.RateLevel);
+        Range = 7 * parts.Sum + UpgradeBonus(progress.RangeLevel);
         if (SpiderStats.Instance is { } stats)
         {
-            Rate = stats.GetBaseRate() + PointsOfParts(stats, parts, isRate: true);
-            Range = stats.GetBaseRange() + PointsOfParts(stats, parts, isRate: false);
+            // The upgrade shop's levels count here too (5 a level above the first), or buying one would change nothing.
+            Rate = stats.GetBaseRate() + PointsOfParts(stats, parts, isRate: true) + UpgradeBonus(progress.RateLevel);
+            Range = stats.GetBaseRange() + PointsOfParts(stats, parts, isRate: false) + UpgradeBonus(progress.RangeLevel);
         }
         Rate += RateEgg;
         Range += RangeEgg;
@@ -139,6 +143,9 @@ public sealed class ShootController : Component, IUpdatable
         AdjustFireRange();
         fireOn = true;
     }
+
+    /// <summary>5 a level above the first; a level past what the stats can use counts as that much, so no sum overflows.</summary>
+    private static int UpgradeBonus(int level) => UpgradeLevelBonus * (Math.Min(level, MaxStat) - 1);
 
     private static int PointsOfParts(SpiderStats stats, SpiderParts parts, bool isRate) =>
         stats.GetPointOfLimb(SpiderStats.MouthLimb, parts.Mouth, isRate)

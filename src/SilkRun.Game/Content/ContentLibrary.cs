@@ -82,6 +82,8 @@ public sealed class ContentLibrary
             if (eggs.MissingBlockOdds(level) is { } missing) throw new ContentException(missing);
         // The chests' items and loot tables too.
         LootContent.Load(root);
+        // The key grid's tables and the offers too.
+        EconomyContent.Load(root);
         var lists = ListAssets.Load(root);
         if (lists.CrackPrice == null)
             throw new ContentException($"{DisplayName(root, Path.Combine(root, DataFolder, ListAssets.Folder, ListAssets.CrackPriceName + ".json"))}: the egg crack price list (an {nameof(UpgradePriceScriptable)}) is missing.");

@@ -74,6 +74,7 @@ public static class EggPanelBuilder
         manager.fallbackItem = eggs.FallbackCard();
         manager.cardSpriteArray = SpriteNames.RarityCards.ToArray();
         manager.cardButtonSpriteArray = CardButtonSprites;
+        TutorialCards(manager, eggs);
 
         // The backdrop takes every touch the panel's buttons do not, so nothing under the panel is pressed.
         Ui.Panel(world, root, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(4000, 4000), Backdrop);
@@ -97,6 +98,20 @@ public static class EggPanelBuilder
 
         BuildCards(world, root, manager);
         return manager;
+    }
+
+    /// <summary>
+    /// The fixed cards of the tutorials: the first shows a web piece (which the merge step then merges) beside coins, the
+    /// second a body-part box beside fire rate.
+    /// </summary>
+    private static void TutorialCards(EggsManager manager, EggContent eggs)
+    {
+        EggItemTableData? Card(string reward, int level, EggType rarity) =>
+            eggs.Rewards.TryGetValue(reward, out var item) ? new EggItemTableData { eggItemData = item, levelRange = new LevelRange(level, level), weight = 1f, weightMultiplier = 100, eggType = rarity } : null;
+        manager.tutoFirstSelectedItem = Card("Web", 0, EggType.Epic);
+        manager.tutoSecondSelectedItem = Card(EggContent.FallbackRewardName, 0, EggType.Rare);
+        manager.tutoFirstSelectedItem2 = Card("PartItem", 0, EggType.Epic);
+        manager.tutoSecondSelectedItem2 = Card("Rate", 0, EggType.Rare);
     }
 
     private static Image Decoration(World world, Transform parent, string name, Vector2 at, Vector2 size, string sprite, Colour tint)

@@ -3,30 +3,23 @@ using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
-using SilkRun.Game.Economy;
 using SilkRun.Game.UI;
 
 namespace SilkRun.Game.Content;
 
 /// <summary>
-/// The end-of-level screens between the final nest and the win screen: the key grid (with three keys or more), the
-/// upgrade shop, and the new-spider screen after an evolution. For now each is its title and the button that moves the
-/// level on; their contents come with their own screens.
+/// The end-of-level screens between the final nest and the win screen: the key grid (with three keys or more,
+/// <see cref="KeyGridBuilder"/>), the upgrade shop (<see cref="UpgradeShopBuilder"/>), and the new-spider screen after
+/// an evolution, its title and the claim that moves the level on.
 /// </summary>
 public static class EndScreensBuilder
 {
     public static readonly Colour TitleGold = new(1f, 0.85f, 0.2f, 1f);
 
-    public static void Build(World world, GameUI hud)
+    public static void Build(World world, GameUI hud, ListAssets lists, EconomyContent economy)
     {
-        var upgrade = Screen(world, "UpgradeCanvas", "UpgradeUI", "升级", "ContinueButton", "继续");
-        Then(upgrade, hud.OpenWinUI);
-        hud.UpgradeUI = upgrade.GameObject;
-
-        var keys = Screen(world, "KeyGridCanvas", "ChestOpenUI", "钥匙宝箱", "ContinueButton", "继续");
-        keys.GameObject.AddComponent<KeyGridManager>();
-        Then(keys, hud.OpenUpgradeSystem);
-        hud.ChestOpenUI = keys.GameObject;
+        hud.UpgradeUI = UpgradeShopBuilder.Build(world, lists.UpgradePrice);
+        hud.ChestOpenUI = KeyGridBuilder.Build(world, economy.KeyGrids);
 
         // The new-spider screen has a canvas of its own: it is drawn in front of the camera while the new spider shows.
         var spider = Screen(world, "NewSpiderCanvas", "NewSpiderUI", "新蜘蛛!", "ClaimButton", "领取");
@@ -55,14 +48,4 @@ public static class EndScreensBuilder
         return new Built(screen.GameObject, button);
     }
 
-    /// <summary>The screen's button closes it and moves the level on.</summary>
-    private static void Then(Built screen, Action next)
-    {
-        var closes = screen.GameObject;
-        screen.Button.Click += () =>
-        {
-            closes.SetActive(false);
-            next();
-        };
-    }
 }

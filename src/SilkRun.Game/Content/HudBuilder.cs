@@ -12,6 +12,9 @@ namespace SilkRun.Game.Content;
 /// <summary>Builds the main screen of a level: HUD, meta screen, run buttons, touch surface and end screens.</summary>
 public static class HudBuilder
 {
+    /// <summary>The hand bobbing over the start control until the run begins (the tutorial puts it away while it runs).</summary>
+    public const string StartHintName = "StartHint";
+
     public const int HudSortOrder = 10;
     public const int ScreensSortOrder = 20;
 
@@ -59,7 +62,7 @@ public static class HudBuilder
         battle.Click += hud.ClickGoBattle;
         hud.BattleButton = battle.GameObject;
         // A hand bobbing over the start control until the run begins.
-        var hand = Ui.Panel(world, merge.Transform, "StartHint", Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX + 150, ShopBuilder.Place.Y + 160), new Vector2(120, 120), Colour.White);
+        var hand = Ui.Panel(world, merge.Transform, StartHintName, Ui.Bottom, new Vector2(ShopBuilder.BattleButtonX + 150, ShopBuilder.Place.Y + 160), new Vector2(120, 120), Colour.White);
         hand.Sprite = SpriteNames.Hand;
         hand.RaycastTarget = false;
         var bob = hand.GameObject.AddComponent<Economy.MiniAnim>();
@@ -72,10 +75,14 @@ public static class HudBuilder
         tutorial.GameObject.SetActive(false);
 
         BuildCameraCanvas(world);
-        EggPanelBuilder.Build(world, lists.CrackPrice, EggContent.For(world));
+        var eggs = EggPanelBuilder.Build(world, lists.CrackPrice, EggContent.For(world));
         EggPanelBuilder.BuildCollectedEggs(world, root);
-        EndScreensBuilder.Build(world, hud);
+        hud.KeyClaimUI = KeyGridBuilder.BuildKeyClaim(world, root);
+        var economy = EconomyContent.For(world);
+        EndScreensBuilder.Build(world, hud, lists, economy);
         hud.WinUI = WinScreenBuilder.Build(world, coinIcon.RectTransform!);
+        OfferPanelBuilder.Build(world, economy.Offers, lists);
+        TutorialBuilder.Build(world, hud, eggs);
         return hud;
     }
 

@@ -64,7 +64,8 @@ public static class ListAssetReader
             IncreaseValue = Increase(fields),
             LevelIncreaseInterval = Interval(fields),
             levelList = Entries(fields, "levelList", 1),
-            itemLevel = Entries(fields, "itemLevel", 0),
+            // Only the list of the first rewarded merge pieces has levels of its own; a plain list of levels (an offer's) has none.
+            itemLevel = fields.Has("itemLevel") ? Entries(fields, "itemLevel", 0) : Array.Empty<int>(),
         };
     }
 
@@ -110,8 +111,8 @@ public static class ListAssetReader
                 List(text, "priceList", price.priceList, last: true);
                 break;
             case ItemOpenLevelScriptable levels:
-                List(text, "levelList", levels.levelList, last: false);
-                List(text, "itemLevel", levels.itemLevel, last: true);
+                List(text, "levelList", levels.levelList, last: levels.itemLevel.Length == 0);
+                if (levels.itemLevel.Length > 0) List(text, "itemLevel", levels.itemLevel, last: true);
                 break;
         }
         text.Append("}\n");

@@ -23,6 +23,9 @@ public sealed class ListAssets
     /// <summary>The levels at which the part board offers a rewarded piece, and the first such pieces' levels.</summary>
     public const string RewardedPieceLevelsName = "RewardedPieceLevels";
 
+    /// <summary>The upgrade shop's prices, by upgrade level.</summary>
+    public const string UpgradePriceName = "UpgradePrice";
+
     private readonly List<ListFile> files;
 
     private ListAssets(List<ListFile> files) => this.files = files;
@@ -36,6 +39,9 @@ public sealed class ListAssets
 
     /// <summary>The rewarded piece's levels; a content folder without them offers no rewarded piece.</summary>
     public ItemOpenLevelScriptable? RewardedPieceLevels => Get<ItemOpenLevelScriptable>(RewardedPieceLevelsName);
+
+    /// <summary>The upgrade prices; without them the shop asks the default price of every level.</summary>
+    public UpgradePriceScriptable? UpgradePrice => Get<UpgradePriceScriptable>(UpgradePriceName);
 
     /// <summary>The list of that name and kind, or null when the content has none.</summary>
     public T? Get<T>(string name) where T : ListAsset

@@ -40,7 +40,8 @@ public static class ListChecks
                 break;
             case ItemOpenLevelScriptable levels:
                 Generated(file.Asset, "levelList", levels.levelList, Problem);
-                FirstPieceLevels(levels.itemLevel, Problem);
+                // A plain list of levels (an offer's) has no piece levels; the rewarded pieces' list must have them.
+                if (levels.itemLevel.Length > 0 || file.Name == RewardedPieceLevelsName) FirstPieceLevels(levels.itemLevel, Problem);
                 break;
         }
         return problems;
@@ -74,6 +75,9 @@ public static class ListChecks
             if (itemLevel[i] > MaxPieceLevelIndex)
                 problem($"itemLevel[{i}]", $"= {itemLevel[i]} is above {MaxPieceLevelIndex}, the highest piece level a board stores (levels count from 0).");
     }
+
+    /// <summary>The list of the levels at which rewarded merge pieces come, and of the first such pieces' levels.</summary>
+    public const string RewardedPieceLevelsName = "RewardedPieceLevels";
 
     /// <summary>Board strings hold one digit per piece, level index + 1, so 1 to 9.</summary>
     public const int MaxPieceLevelIndex = 8;

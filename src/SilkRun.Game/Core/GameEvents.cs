@@ -102,4 +102,13 @@ public sealed class GameEvents
 
     /// <summary>A chest paid extra speed: the runner's extra speed rises by the amount, for the rest of the run.</summary>
     public Signal<float> SpeedWon { get; } = new();
+
+    /// <summary>The player left the key grid (its keys spent, the refill declined or used): the main screen opens the next end screen.</summary>
+    public Signal KeyGridLeft { get; } = new();
+
+    /// <summary>The player left the upgrade shop: the main screen starts the win.</summary>
+    public Signal UpgradeShopLeft { get; } = new();
+
+    /// <summary>The stored coins changed by a purchase made on a screen of its own (the upgrade shop); the main screen shows the balance again.</summary>
+    public Signal CoinsChanged { get; } = new();
 }

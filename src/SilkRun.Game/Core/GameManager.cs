@@ -30,6 +30,12 @@ public sealed class GameManager : Singleton<GameManager>, IUpdatable
         World.Clock.TargetFrameRate = TargetFrameRate;
     }
 
+    /// <summary>
+    /// The scene's offer panel opens with the legendary egg offer (set by the panel when it is made, before any first
+    /// frame): the runner's first frame then opens the egg panel, even with no egg stored, for the offered egg to land on.
+    /// </summary>
+    public bool LegendaryOfferPending { get; set; }
+
     /// <summary>The run has begun: the meta screen is gone for this scene.</summary>
     public bool RunStarted { get; private set; }
 

@@ -190,10 +190,13 @@ public sealed partial class Progress
     /// <summary>"WebSpawnString": the web board's levels, one digit per web, front first ("0" = empty).</summary>
     public string WebSpawnString => Store.GetString(SaveKeys.WebSpawnString, SaveKeys.DefaultWebSpawnString);
 
-    /// <summary>The upgrade shop's power and range levels; a player who never bought one is at 1.</summary>
-    public int RateLevel => Store.GetInt(SaveKeys.RateLevel, 1);
+    /// <summary>
+    /// The fire-rate and range levels the shooter starts a run from: 1 for a player who never bought one (and for a
+    /// damaged lower value). The upgrade shop's power upgrade raises "RateLevel"; nothing writes "RangeLevel" yet.
+    /// </summary>
+    public int RateLevel => AtLeastOne(SaveKeys.RateLevel);
 
-    public int RangeLevel => Store.GetInt(SaveKeys.RangeLevel, 1);
+    public int RangeLevel => AtLeastOne(SaveKeys.RangeLevel);
 
     /// <summary>
     /// "UpgradePipeCount": the pipe upgrade count, never below 0. A pipe that takes its doors from the save shows
@@ -254,7 +257,14 @@ public sealed partial class Progress
     public int KeyCount => Store.GetInt(SaveKeys.KeyCount);
 
     /// <summary>A key was picked up on the track: one more, stored at once. A damaged negative count starts again from 0.</summary>
-    public void AddKey() => Store.SetInt(SaveKeys.KeyCount, (int)Math.Min((long)Math.Max(0, KeyCount) + 1, int.MaxValue));
+    public void AddKey()
+    {
+        Store.SetInt(SaveKeys.KeyCount, (int)Math.Min((long)Math.Max(0, KeyCount) + 1, int.MaxValue));
+        KeysPickedThisSession++;
+    }
+
+    /// <summary>Keys picked up in this session, for reports.</summary>
+    public int KeysPickedThisSession { get; private set; }
 
     // ---- Best distance of the finale ----
 

@@ -38,6 +38,14 @@ public static class SaveKeys
     public const string RangeLevel = "RangeLevel";
     public const string UpgradePipeCount = "UpgradePipeCount";
 
+    // The upgrade shop's own keys, as its designer named them. Each upgrade keeps a price, a counter and a level; the
+    // levels are keys the game already reads: the power upgrade's level is the fire-rate level "RateLevel" the shooter
+    // starts from, the income upgrade's level is the income level "OfferIncomeLevel" the level payout grows with.
+    public const string PowerPrice = "PowerPrice";
+    public const string PowerCount = "PowerCount";
+    public const string IncomePrice = "IncomePrice";
+    public const string IncomeCount = "IncomeCount";
+
     // Offers, upgrades, flags, ads.
     public const string OfferIncomeLevel = "OfferIncomeLevel";
     public const string CurrentCoffinLevel = "CurrentCoffinLevel";

@@ -39,6 +39,11 @@ public static class SpriteNames
     public const string PetIcon = "icon_pet";
     public const string DoubleShotIcon = "icon_double";
     public const string BarFrame = "bar_frame";
+    public const string IconPower = "icon_power";
+    public const string IconIncome = "icon_income";
+    public const string ArrowUp = "arrow_up";
+    public const string Gift = "gift";
+    public const string Close = "close";
     public const string BarFill = "bar_fill";
     public const string PointerDown = "pointer_down";
 

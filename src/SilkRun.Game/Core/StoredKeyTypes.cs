@@ -19,7 +19,7 @@ public static class StoredKeyTypes
             Level, SceneCounter, CharacterLevel, EvolvePref, Coin, WebBuyCount, ItemPrice, CrackCount, FreeCrackCount,
             KeyCount, OpennedKeyCount, RwItemCount, RateLevel, RangeLevel, UpgradePipeCount, OfferIncomeLevel,
             CurrentCoffinLevel, CurrentCapacityLevel, Fisrtsss, FirstStart, FirstStart2, OpenedOffer, FullyItemOpen,
-            SkipRv, UnlimitedSkipRv, SessionLevel,
+            SkipRv, UnlimitedSkipRv, SessionLevel, PowerPrice, PowerCount, IncomePrice, IncomeCount,
         })
             Fixed.Add(key, SaveValueType.Int);
         foreach (var key in new[] { HighScoreDistance, StatsPower, StatsRate, StatsRange })

@@ -85,8 +85,8 @@ public sealed partial class PlayerMovementController
         }
     }
 
-    /// <summary>Whether a legendary egg offer waits, which opens the egg panel at the start.</summary>
-    private static bool LegendaryOfferPending() => false;
+    /// <summary>Whether a legendary egg offer waits, which opens the egg panel at the start (the offer panel tells the game manager when it is made).</summary>
+    private static bool LegendaryOfferPending() => GameManager.Instance?.LegendaryOfferPending ?? false;
 
     /// <summary>The spider takes hold of a swing's ring: it jumps up to the ring and hangs there, not running, not firing.</summary>
     public void GoWebSwing(WebSwingController swing)

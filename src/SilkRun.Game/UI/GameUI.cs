@@ -57,6 +57,9 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         events.ChestPrizeTaken.Listen(this, ShowRunButtons);
         events.FlyArea.Listen(this, OnFlyArea);
         events.PartBoardChanged.Listen(this, AdjustBuyButton);
+        events.KeyGridLeft.Listen(this, OpenUpgradeSystem);
+        events.UpgradeShopLeft.Listen(this, OpenWinUI);
+        events.CoinsChanged.Listen(this, AdjustCoin);
     }
 
     protected override void OnEnable() => RecordRunButtonPlaces();
@@ -132,8 +135,13 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
 
     private void HidePetButton() => PetGO?.SetActive(false);
 
-    /// <summary>A key was picked up: the key popup, where the scene has one.</summary>
-    private void ShowKeyClaim() => KeyClaimUI?.SetActive(true);
+    /// <summary>A key was picked up: the key popup, where the scene has one; one still showing starts over for the new key.</summary>
+    private void ShowKeyClaim()
+    {
+        if (KeyClaimUI == null) return;
+        if (KeyClaimUI.ActiveSelf) KeyClaimUI.GetComponent<Economy.KeyClaimUI>()?.Show();
+        else KeyClaimUI.SetActive(true);
+    }
 
     /// <summary>The run's score strip and the run buttons make way for the chest view while chests open.</summary>
     private void OnChestStretch(bool begins)

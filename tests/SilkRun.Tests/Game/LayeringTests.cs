@@ -9,7 +9,7 @@ namespace SilkRun.Tests.Game;
 public sealed partial class LayeringTests
 {
     /// <summary>Lowest first: each folder may use the folders before it.</summary>
-    public static readonly string[] Order = { "Core", "Data", "Combat", "Build", "Loot", "Track", "Runner", "Economy", "UI", "Content", "Session", "Validation", "Autoplay" };
+    public static readonly string[] Order = { "Core", "Data", "Combat", "Build", "Loot", "Track", "Runner", "Economy", "Tutorial", "UI", "Content", "Session", "Validation", "Autoplay" };
 
     private static string GameSource => Path.Combine(RepositoryRoot(), "src", "SilkRun.Game");
 
@@ -23,7 +23,7 @@ public sealed partial class LayeringTests
     [GeneratedRegex(@"\bSilkRun\.Game\.(?<folder>[A-Z]\w*)")]
     private static partial Regex QualifiedName();
 
-    [GeneratedRegex(@"(?<![\w.])(?<folder>Core|Data|Combat|Build|Loot|Track|Runner|Economy|UI|Content|Session|Validation|Autoplay)\.[A-Z]\w*")]
+    [GeneratedRegex(@"(?<![\w.])(?<folder>Core|Data|Combat|Build|Loot|Track|Runner|Economy|Tutorial|UI|Content|Session|Validation|Autoplay)\.[A-Z]\w*")]
     private static partial Regex PartlyQualifiedName();
 
     /// <summary>Which folders each source file refers to, by folder: source folder → referenced folder → first file.</summary>

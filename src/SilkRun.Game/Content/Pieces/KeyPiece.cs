@@ -3,10 +3,11 @@ using SilkRun.Engine.Effects;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Game.Track;
+using SilkRun.Game.Tutorial;
 
 namespace SilkRun.Game.Content.Pieces;
 
-/// <summary>A golden key hovering over the track, turning; the spider picks it up by touching it.</summary>
+/// <summary>A golden key hovering over the track, turning and pulsing; the spider picks it up by touching it.</summary>
 public sealed class KeyPiece : IPieceKind
 {
     public sealed record Definition : PieceDefinition;
@@ -35,6 +36,8 @@ public sealed class KeyPiece : IPieceKind
         Models.Part(world, t, "Bit", Shape.Cube, new Vector3(0.1f, -0.2f, 0), new Vector3(0.16f, 0.08f, 0.08f), Shade, emission: 0.2f);
         var spinner = turning.AddComponent<Spinner>();
         spinner.DegreesPerSecond = new Vector3(0, 140, 0);
+        // The key pulses as it turns, so it reads as something to pick up.
+        turning.AddComponent<ScaleHand>().ui = false;
         var glow = Models.Effect(world, root.Transform, "Glow", Vector3.Zero, ParticleStyle.Sparkle, Gold, 6, 1.2f, 0.6f, 0.12f);
         glow.Looping = true;
         glow.PlayOnEnable = true;

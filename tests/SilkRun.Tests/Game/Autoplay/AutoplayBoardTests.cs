@@ -62,7 +62,8 @@ public class AutoplayBoardTests
     public void The_bot_claims_a_rewarded_piece_with_a_video_or_lets_it_go()
     {
         var outcomes = new HashSet<string>();
-        for (int seed = 1; seed <= 4; seed++)
+        // The bot's choices come from its seeded source; a dozen seeds show both outcomes.
+        for (int seed = 1; seed <= 12 && outcomes.Count < 2; seed++)
         {
             var session = MetaScreen("220000000000", "000000000000", "1111", "0000", startLevel: 4, seed: seed);
             UntilTheRunStarts(session);

@@ -120,6 +120,14 @@ public sealed class ContentValidatorTests : IDisposable
             "content/data/loot/eggData.json: eggData: field \"LootItemDataRewards[0].RewardValuesByLevel\" holds 7; an egg prize's values are egg kinds, whole numbers from 0 to 4." },
         { "levels/level02.json", "\"odds\": \"Starter\" }", "\"odds\": \"Startr\" }",
             "content/levels/level02.json: pieces[1] (eggBlock): field \"odds\" = \"Startr\" names no egg-block odds of data/eggs/blocks (known: Rich, Starter, Treasure)." },
+        { "data/keygrid/Grid2.json", "    { \"Type\": \"Web\", \"Value\": 1 },\n", "",
+            "content/data/keygrid/Grid2.json: Grid2: field \"KeyItems\" lists 5 rewards; a grid opens up to 6 cells" },
+        { "data/keygrid/Grid2.json", "{ \"Type\": \"Money\", \"Value\": 80 }", "{ \"Type\": \"Gold\", \"Value\": 80 }",
+            "content/data/keygrid/Grid2.json: Grid2.KeyItems[1]: field \"Type\" = \"Gold\" is not a key grid reward (known: Money, Web, Item)." },
+        { "data/Offers.json", "\"OfferIncomeLevels\"", "\"OfferIncomeLevel\"",
+            "content/data/Offers.json: offers[1]: field \"opennedLevel\" = \"OfferIncomeLevel\" names no level list" },
+        { "data/Offers.json", "{ \"offerType\": \"Egg\", \"opennedLevel\": \"OfferEggLevels\" },", "",
+            "content/data/Offers.json: offers: has no Egg offer;" },
     };
 
     [Theory]

@@ -21,6 +21,8 @@ internal sealed class EggPanel
         Screen = new MainScreen(2, coins, s =>
         {
             s.SetString(SaveKeys.CurrentEggs, eggs);
+            // The panel as it is once the tutorial of this level has been seen: its cards are drawn, not the tutorial's.
+            s.SetInt(SaveKeys.FirstStart2, 1);
             save?.Invoke(s);
         }, videos);
     }

@@ -39,7 +39,11 @@ public class EndOfLevelTests
         screen.Seconds(1f);
         Assert.Equal(0, screen.Progress.KeyCount);
 
-        screen.Tap(Continue(screen.Hud.ChestOpenUI!));
+        // Three cells use the grid's three keys; then "no thanks" (once it takes presses) leaves the grid.
+        var grid = screen.Hud.ChestOpenUI!.GetComponent<SilkRun.Game.Economy.KeyGridManager>()!;
+        for (int i = 0; i < 3; i++) screen.Tap(grid.cells[i].GameObject);
+        screen.Seconds(1f);
+        screen.Tap(Named(screen.Hud.ChestOpenUI!, "KeyNoThanksButton"));
         screen.Seconds(1f);
         Assert.Equal("upgrade", OpenScreen(screen));
         Assert.Equal(2, screen.Progress.CompletedLevels);
@@ -54,11 +58,13 @@ public class EndOfLevelTests
         Assert.Contains("\"event\":\"level_complete\",\"level\":3,", lines[1]);
     }
 
-    private static SilkRun.Engine.Scene.GameObject Continue(SilkRun.Engine.Scene.GameObject screen)
+    private static SilkRun.Engine.Scene.GameObject Continue(SilkRun.Engine.Scene.GameObject screen) => Named(screen, "ContinueButton");
+
+    private static SilkRun.Engine.Scene.GameObject Named(SilkRun.Engine.Scene.GameObject screen, string name)
     {
         var buttons = new List<Button>();
         screen.GetComponentsInChildren(buttons);
-        return buttons.Single(b => b.Name == "ContinueButton").GameObject;
+        return buttons.Single(b => b.Name == name).GameObject;
     }
 
     [Fact]

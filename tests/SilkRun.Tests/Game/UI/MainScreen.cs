@@ -1,6 +1,8 @@
 using SilkRun.Engine.Storage;
 using SilkRun.Engine.UI;
+using SilkRun.Game.Content;
 using SilkRun.Game.Core;
+using SilkRun.Game.Economy;
 using SilkRun.Game.Session;
 using SilkRun.Game.UI;
 
@@ -68,9 +70,22 @@ public sealed class MainScreen
 
     public string PriceShown => Hud.itemPriceText!.Value;
 
+    /// <summary>Starts the run with the start control, turning down first an offer that stands in the way, as a player would.</summary>
     public void StartRun()
     {
+        DeclineOffer();
         Tap(Hud.BattleButton!);
         Frames(1);
+    }
+
+    /// <summary>Turns down the offer panel if it shows (once its "no thanks" takes presses) and waits until it has gone.</summary>
+    public bool DeclineOffer()
+    {
+        var offers = OfferManager.Instance;
+        if (offers == null || !offers.IsOpen) return false;
+        Seconds(NoThanksButtonController.DelaySeconds + 0.1f);
+        Tap(Find(OfferPanelBuilder.NoThanksButtonName));
+        Seconds(OfferManager.CloseSeconds + 0.1f);
+        return true;
     }
 }
