@@ -24,6 +24,12 @@ public sealed class GameHost
     /// <summary>After the monkey, the bot has this long to finish a level, or the game counts as stuck.</summary>
     public const float RecoverySeconds = 240f;
 
+    /// <summary>
+    /// With --levels and no --seconds, a bot that has been this long on one level scene (four times the longest level) without winning it is stuck; the
+    /// run stops with an error instead of stepping for ever.
+    /// </summary>
+    public const float StuckSeconds = 300f;
+
     /// <summary>The monkey's time when --seconds does not say: ten simulated minutes.</summary>
     public const float DefaultMonkeySeconds = 600f;
 
@@ -96,20 +102,26 @@ public sealed class GameHost
         string name = session.World.Scenes.ActiveSceneName;
         if (!report.scenesVisited.Contains(name)) report.scenesVisited.Add(name);
         CloseLevelRow();
+        levelStartFrame = Frames;
         openRow = new LevelRow { level = session.Progress.ShownLevel, scene = name };
         openRowStart = Snapshot();
     }
 
     private LevelRow? openRow;
+    private int levelStartFrame;
+    private string? stuck;
     private LevelCounters openRowStart;
 
-    private readonly record struct LevelCounters(double Seconds, int Completed, long Earned, long Spent, int EggsWon, int EggsCracked, int Webs, int Videos);
+    private readonly record struct LevelCounters(double Seconds, int Completed, long Earned, long Spent, int EggsWon, int EggsCracked, int Webs, int Videos,
+        int Chests, int Keys, int Upgrades, int Offers, int Merges);
 
     private LevelCounters Snapshot()
     {
         var p = session.Progress;
         return new LevelCounters(session.World.Clock.Time, p.CompletedThisSession, p.CoinsEarnedThisSession, p.CoinsSpentThisSession,
-            p.EggsWonThisSession, p.EggsCrackedThisSession, p.WebsBoughtThisSession, session.Ads.VideosWatched);
+            p.EggsWonThisSession, p.EggsCrackedThisSession, p.WebsBoughtThisSession, session.Ads.VideosWatched,
+            session.World.Service<ChestStats>().ChestsOpened, p.KeysPickedThisSession, p.UpgradesBoughtThisSession, p.OffersTakenThisSession,
+            session.World.Service<BoardStats>().Merges);
     }
 
     /// <summary>Ends the open level's row with the counters' change since its scene loaded (only on loads and at the end).</summary>
@@ -131,6 +143,13 @@ public sealed class GameHost
         row.eggsCracked = now.EggsCracked - start.EggsCracked;
         row.websBought = now.Webs - start.Webs;
         row.videosWatched = now.Videos - start.Videos;
+        row.chestsOpened = now.Chests - start.Chests;
+        row.keysPicked = now.Keys - start.Keys;
+        row.upgradesBought = now.Upgrades - start.Upgrades;
+        row.offersTaken = now.Offers - start.Offers;
+        row.merges = now.Merges - start.Merges;
+        row.rateLevel = p.RateLevel;
+        row.incomeLevel = p.OfferIncomeLevel;
         report.perLevel.Add(row);
         openRow = null;
     }
@@ -150,6 +169,11 @@ public sealed class GameHost
             return LevelsCompleted > levelsAtHandover || Frames - handoverFrame >= FramesFor(RecoverySeconds);
         }
         if (options.Seconds is float seconds && Frames >= FramesFor(seconds)) return true;
+        if (options.Levels != null && options.Seconds == null && bot != null && Frames - levelStartFrame >= FramesFor(StuckSeconds))
+        {
+            stuck = $"stuck: the bot has played level {session.Progress.ShownLevel} (scene {session.World.Scenes.ActiveSceneName}) for {StuckSeconds} s without winning it";
+            return true;
+        }
         return false;
     }
 
@@ -273,6 +297,7 @@ public sealed class GameHost
     private void OnLevelCompleted()
     {
         levelsSeen = LevelsCompleted;
+        levelStartFrame = Frames;
         // The won level's end screens are still to come; what they load next is the start level again.
         if (options.HoldLevel) session.Progress.StartAt(options.Level ?? 1);
         var fitted = session.Progress.PartLevels(stagePlayed >= 0 ? stagePlayed : session.Progress.SpiderStage);
@@ -370,7 +395,7 @@ public sealed class GameHost
             if (error == null && report.monkeyRecovered == false)
                 error = $"stuck: after the monkey the bot did not finish a level within {RecoverySeconds} s (scene {world.Scenes.ActiveSceneName})";
         }
-        report.error = error;
+        report.error = error ?? stuck;
         return report;
     }
 }

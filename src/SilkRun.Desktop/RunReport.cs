@@ -192,4 +192,13 @@ public sealed class LevelRow
     public int eggsCracked { get; set; }
     public int websBought { get; set; }
     public int videosWatched { get; set; }
+    public int chestsOpened { get; set; }
+    public int keysPicked { get; set; }
+    public int upgradesBought { get; set; }
+    public int offersTaken { get; set; }
+    public int merges { get; set; }
+
+    /// <summary>The two upgrades' levels when the scene ended ("RateLevel", "OfferIncomeLevel").</summary>
+    public int rateLevel { get; set; }
+    public int incomeLevel { get; set; }
 }

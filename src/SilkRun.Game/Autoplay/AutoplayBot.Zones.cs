@@ -20,7 +20,7 @@ public sealed partial class AutoplayBot
 
     /// <summary>A saw this near ahead in a pipe is kept away from the bottom by at least <see cref="SawKeepAway"/> degrees.</summary>
     public const float PipeSawLookAhead = 8f;
-    public const float SawKeepAway = 50f;
+    public const float SawKeepAway = 75f;
 
     /// <summary>Share of the wanted turn dragged each frame, and the most pixels dragged in one.</summary>
     public const float TurnShare = 0.35f;

@@ -83,4 +83,33 @@ public class RunReportTests
         Assert.Equal(new[] { 5, 4, 4, 4 }, fitted[0]);
         Assert.True((int)report["merges"]! >= 2, report.ToJsonString());
     }
+
+    /// <summary>
+    /// A level the bot cannot win (its finish far beyond what five minutes of running reach): with --levels and no
+    /// --seconds the run stops with a "stuck" error naming the level, instead of stepping for ever.
+    /// </summary>
+    [Fact]
+    public void A_bot_that_cannot_win_a_level_stops_the_run_with_a_stuck_error()
+    {
+        using var files = new RunFiles();
+        string shipped = SilkRun.Game.Content.ContentLibrary.Locate();
+        string copy = files["content"];
+        foreach (var folder in new[] { "levels", "data" })
+            foreach (var file in Directory.GetFiles(Path.Combine(shipped, folder), "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(copy, Path.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+        string level = Path.Combine(copy, "levels", "level02.json");
+        File.WriteAllText(level, File.ReadAllText(level)
+            .Replace("\"trackLength\": 288", "\"trackLength\": 5000")
+            .Replace("{ \"kind\": \"finish\", \"z\": 276 }", "{ \"kind\": \"finish\", \"z\": 4990 }"));
+
+        var (exit, _) = RunFiles.Run("--headless", "--autoplay", "--levels", "1", "--level", "2", "--content", copy, "--report", files["r.json"]);
+
+        Assert.Equal(1, exit);
+        var error = (string?)files.Report("r.json")["error"];
+        Assert.StartsWith("stuck: the bot has played level 2", error);
+    }
 }

@@ -15,6 +15,8 @@ public class ZoneAutoplayTests
     [Theory]
     [InlineData(3, "pipe flies")]
     [InlineData(4, "wall swing")]
+    // Two saws close together on either side of the pipe's bottom: with too little room kept the bot bounced off them for ever.
+    [InlineData(7, "pipe flies")]
     public void The_bot_passes_a_levels_zones_with_the_fire_magazine_and_view_of_each(int level, string zones)
     {
         var session = GameSession.Start(ShippedContent.Library, SaveStore.InMemory(), new GameOptions { Seed = 2, StartLevel = level });
