@@ -98,8 +98,9 @@ public sealed class CameraController : Singleton<CameraController>, ILateUpdatab
 
     public void OpenNewSpider(float time)
     {
-        // The next stage's body has parts of its own: the part board is stored with its equipped slots empty.
-        SpawnManager.Instance?.ClearEquipped();
+        // The next stage's body has parts of its own: the part board is stored with its equipped slots empty. At the
+        // last stage there is no next body (the cocoon hatches the same one), so what is fitted stays fitted.
+        if (Progress.Of(World).SpiderStage < Progress.HighestStage) SpawnManager.Instance?.ClearEquipped();
         SetBlend(time);
         var finalCamera = FinalTrigger.Instance?.FinalCamera;
         finalCamera?.SetActive(true);

@@ -90,6 +90,31 @@ public class EndOfLevelTests
         Assert.False(f.Hud.UpgradeUI.ActiveSelf);
     }
 
+    /// <summary>
+    /// Reaching an evolution cocoon empties the board's equipped slots for the next stage's bare body; at the last stage
+    /// the same body hatches again, so its fitted parts stay on the board and on the body (they used to be lost at the
+    /// next refit).
+    /// </summary>
+    [Theory]
+    [InlineData(1, "000000000000", "2310")]
+    [InlineData(Progress.HighestStage, "000000002310", "2310")]
+    public void An_evolution_empties_the_equipped_slots_only_when_there_is_a_next_stage(int stage, string boardAfter, string partsOfTheStage)
+    {
+        var screen = new MainScreen(3, save: s =>
+        {
+            s.SetInt(SaveKeys.CharacterLevel, stage);
+            s.SetString(SaveKeys.CharacterData(stage), "2310");
+            s.SetString(SaveKeys.ChestLevelString, "000000002310");
+        });
+        screen.StartRun();
+        SilkRun.Game.Runner.CameraController.Instance!.OpenNewSpider(2);
+        GameEvents.Of(screen.World).EvolutionReached.Raise();
+        screen.Seconds(1f);
+
+        Assert.Equal(boardAfter, screen.Progress.PartBoardLevels);
+        Assert.Equal(partsOfTheStage, screen.Progress.PartString(stage));
+    }
+
     [Fact]
     public void The_new_spider_screen_shows_in_front_of_the_camera_and_its_claim_goes_on_to_the_win()
     {
