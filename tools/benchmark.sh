@@ -5,13 +5,14 @@
 #             per steady frame and per level load
 #   windowed  frame work (update and drawing, swap included) at 540 x 960 and 1080 x 1920 under Xvfb's software
 #             GL: median, 99th percentile and worst frame once the level runs, bytes per frame, time to the
-#             first frame; beside it the bare Raylib loop (shared/tools/raylib-baseline) measured in the same run
+#             first frame; beside it a bare Raylib loop (the project BASELINE names) measured in the same run
 #             (before and after each size's levels, the median of its runs) and the game's median over the loop's
 # Usage: tools/benchmark.sh [OUT_DIR]
 #   LEVELS="2 5"            the levels to measure (default: every level file)
 #   WINDOW_SECONDS=12       simulated seconds of each windowed run
 #   HEADLESS_SECONDS=600    simulated seconds of each headless run
-#   BASELINE=DIR            the bare loop's folder (default: ../shared/tools/raylib-baseline beside the checkout)
+#   BASELINE=DIR            the bare loop's project folder (a raylib-cs program drawing the same load as
+#                           meshes; without it the loop's column is left out)
 # The machine may be shared: run it twice and compare before reading much into one figure.
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -21,7 +22,7 @@ mkdir -p "$out"
 levels=${LEVELS:-$(seq 1 "$(ls content/levels/*.json | wc -l)")}
 window_seconds=${WINDOW_SECONDS:-12}
 headless_seconds=${HEADLESS_SECONDS:-600}
-baseline=${BASELINE:-$root/../shared/tools/raylib-baseline}
+baseline=${BASELINE:-}
 sizes="540x960 1080x1920"
 screen="-screen 0 1280x2048x24"
 
@@ -40,8 +41,8 @@ done
 windowed=false
 if command -v xvfb-run >/dev/null; then windowed=true; else echo "== no xvfb-run: the windowed figures are left out"; fi
 bare=""
-if $windowed && [ -d "$baseline" ]; then
-  # The shared folder is read-only: the loop is built in a copy.
+if $windowed && [ -n "$baseline" ] && [ -d "$baseline" ]; then
+  # The loop's folder may be read-only: it is built in a copy.
   bare="$out/raylib-baseline"
   rm -rf "$bare" && cp -r "$baseline" "$bare" && rm -rf "$bare/bin" "$bare/obj"
   (cd "$bare" && dotnet build -c Release --nologo -v q >/dev/null)
