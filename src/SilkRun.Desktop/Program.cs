@@ -348,35 +348,29 @@ public static class Program
     private static string Short(string hash) => hash.Length > 12 ? hash[..12] : hash;
 
     /// <summary>The authoring step of the loot tables: every table's slot counts and shares worked out from its ramps and weights.</summary>
-    private static int ValidateLootTables(CommandLine options, TextWriter output, TextWriter errors)
-    {
-        try
-        {
-            var written = LootContent.ValidateAll(ContentLibrary.LocateSource(options.Content));
-            foreach (var file in written) output.WriteLine("recalculated " + file);
-            if (written.Count == 0) output.WriteLine("every loot table already matches its ramps and weights");
-            return 0;
-        }
-        catch (ContentException e)
-        {
-            errors.WriteLine("The loot tables cannot be recalculated: " + e.Message);
-            return RefusedExitCode;
-        }
-    }
+    private static int ValidateLootTables(CommandLine options, TextWriter output, TextWriter errors) =>
+        AuthoringStep(() => LootContent.ValidateAll(ContentLibrary.LocateSource(options.Content)), "recalculated ",
+            "every loot table already matches its ramps and weights", "The loot tables cannot be recalculated: ", output, errors);
 
     /// <summary>The authoring step: every list asset's stored list regenerated from its three numbers.</summary>
-    private static int AdjustLists(CommandLine options, TextWriter output, TextWriter errors)
+    private static int AdjustLists(CommandLine options, TextWriter output, TextWriter errors) =>
+        AuthoringStep(() => ListAssetReader.AdjustAll(ContentLibrary.LocateSource(options.Content)), "regenerated ",
+            "every list already matches its numbers", "The lists cannot be regenerated: ", output, errors);
+
+    /// <summary>Runs a step that rewrites content files in the checkout: one line per file written, or one saying none needed it.</summary>
+    private static int AuthoringStep(Func<IReadOnlyCollection<string>> step, string writtenPrefix, string nothingToDo, string failure,
+        TextWriter output, TextWriter errors)
     {
         try
         {
-            var written = ListAssetReader.AdjustAll(ContentLibrary.LocateSource(options.Content));
-            foreach (var file in written) output.WriteLine("regenerated " + file);
-            if (written.Count == 0) output.WriteLine("every list already matches its numbers");
+            var written = step();
+            foreach (var file in written) output.WriteLine(writtenPrefix + file);
+            if (written.Count == 0) output.WriteLine(nothingToDo);
             return 0;
         }
         catch (ContentException e)
         {
-            errors.WriteLine("The lists cannot be regenerated: " + e.Message);
+            errors.WriteLine(failure + e.Message);
             return RefusedExitCode;
         }
     }

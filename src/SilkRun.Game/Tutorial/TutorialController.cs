@@ -170,7 +170,8 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
 
     // ---- The routines ----
 
-    private IEnumerator StartAction()
+    /// <summary>Both routines open alike: the hand pulses over the crack, then over the first card until it is taken.</summary>
+    private IEnumerator CrackThenReward()
     {
         yield return null;
         Step = "crack";
@@ -183,6 +184,11 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
         Step = "reward";
         StartPulse();
         while (!tuto2) { Place(part2); yield return null; }
+    }
+
+    private IEnumerator StartAction()
+    {
+        yield return CrackThenReward();
         Step = "continue";
         while (!tuto3) { Place(part3); yield return null; }
         StopPulse();
@@ -200,17 +206,7 @@ public sealed class TutorialController : Singleton<TutorialController>, IEggTuto
 
     private IEnumerator StartAction2()
     {
-        yield return null;
-        Step = "crack";
-        StartPulse();
-        while (!tuto1) yield return null;
-        StopPulse();
-        ShowHand(false);
-        yield return RewardWait;
-        ShowHand(true);
-        Step = "reward";
-        StartPulse();
-        while (!tuto2) { Place(part2); yield return null; }
+        yield return CrackThenReward();
         Place(part3);
         ShowHand(false);
         while (!waitSpider) yield return null;
