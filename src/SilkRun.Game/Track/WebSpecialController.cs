@@ -148,9 +148,13 @@ public sealed class WebSpecialController : Component, IUpdatable
         }
     }
 
-    /// <summary>Unlocks the first <paramref name="level"/> coffins; it never hides one.</summary>
+    /// <summary>
+    /// Unlocks the first <paramref name="level"/> coffins; it never hides one. Once the spider has passed the gate no
+    /// more come out: a coffin shown then could never be opened.
+    /// </summary>
     public void OpenClaimableTabut(int level)
     {
+        if (Triggered) return;
         OpenableTabutCount = Math.Clamp(level, 0, tabuts.Length);
         for (int i = 0; i < OpenableTabutCount; i++) tabuts[i].GameObject.SetActive(true);
     }

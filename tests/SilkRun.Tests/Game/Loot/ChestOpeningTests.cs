@@ -51,6 +51,22 @@ public class ChestOpeningTests
     }
 
     [Fact]
+    public void Stickmen_arriving_after_the_spider_passed_unlock_no_coffin()
+    {
+        var table = ChestScene.Table(new[] { ("moneyData", 120, 2, 3) });
+        var chests = ChestScene.Build("{ \"kind\": \"coffinGate\", \"z\": 20 }", ChestScene.Tiers(table));
+        var gate = chests.Gate.GetComponent<SilkRun.Game.Track.WebSpecialController>()!;
+
+        chests.RunIntoGate();
+        gate.OpenClaimableTabut(2);
+        chests.Scene.Seconds(WholeOpening);
+
+        Assert.Equal(0, gate.OpenableTabutCount);
+        Assert.All(gate.tabuts, t => Assert.False(t.GameObject.ActiveSelf));
+        Assert.Equal(0, chests.Stats.ChestsOpened);
+    }
+
+    [Fact]
     public void A_chest_that_finds_every_reel_busy_draws_its_prize_from_the_slot_counts_and_never_holds_the_shooter()
     {
         var table = ChestScene.Table(new[] { ("rateData", 120, 0, 1) });
