@@ -27,7 +27,7 @@ public sealed partial class World
     [ThreadStatic] private static World? current;
 
     private readonly List<GameObject> objects = new();
-    private readonly ComponentList<IUpdatable> updatables = new();
+    private readonly ComponentList<IUpdatable> updatables = new(dropsStopped: true);
     private readonly ComponentList<IFixedUpdatable> fixedUpdatables = new();
     private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
     private readonly ComponentList<IDrawUpdatable> drawUpdatables = new();
@@ -227,6 +227,9 @@ public sealed partial class World
         lateUpdatables.MarkSweep();
         drawUpdatables.MarkSweep();
     }
+
+    /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
+    internal void UpdatesStopped() => updatables.MarkSweep();
 
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 

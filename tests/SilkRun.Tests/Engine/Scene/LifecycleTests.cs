@@ -189,4 +189,43 @@ public class LifecycleTests
         Assert.True(probe.GameObject.ActiveInHierarchy);
         _ = typeof(Collider);
     }
+
+    private sealed class Quitter : Component, IUpdatable, ILateUpdatable
+    {
+        public bool QuitAtStart;
+        public List<string> Order = new();
+        public int Updates, LateUpdates;
+        protected internal override void Start() { if (QuitAtStart) StopUpdates(); }
+        public void Update() { Updates++; Order.Add(Name); }
+        public void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void A_component_that_stops_its_updates_at_start_leaves_the_pass_from_the_next_frame_and_the_rest_keep_their_order()
+    {
+        var world = new World();
+        var order = new List<string>();
+        Quitter Add(string name, bool quit)
+        {
+            var q = new GameObject(world, name).AddComponent<Quitter>();
+            q.Order = order;
+            q.QuitAtStart = quit;
+            return q;
+        }
+        Add("a", false);
+        var quitter = Add("b", true);
+        var last = Add("c", false);
+        world.Step();
+        world.Step();
+        // Coming back after a switch-off does not bring the updates back.
+        quitter.GameObject.SetActive(false);
+        quitter.GameObject.SetActive(true);
+        world.Step();
+
+        Assert.Equal(new[] { "a", "b", "c", "a", "c", "a", "c" }, order);
+        Assert.Equal(1, quitter.Updates);
+        Assert.Equal(3, last.Updates);
+        // Only the frame update is given up: its other hooks still run.
+        Assert.Equal(3, quitter.LateUpdates);
+    }
 }
