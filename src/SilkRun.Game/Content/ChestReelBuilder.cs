@@ -10,7 +10,7 @@ namespace SilkRun.Game.Content;
 
 /// <summary>
 /// The chest opener of a level and its reels, stacked down the upper screen: each a dark panel with a rarity pill, a
-/// clipped row of 120 cards (made when the reel first opens), a golden indicator over the middle card and a burst for the prize. The reels wait switched
+/// clipped row of 120 cards, a golden indicator over the middle card and a burst for the prize. The reels wait switched
 /// off; a level without coffins gets the opener with no reels (a prize is then drawn straight from the slot counts).
 /// </summary>
 public static class ChestReelBuilder
@@ -68,9 +68,7 @@ public static class ChestReelBuilder
         var content = Ui.Element(world, viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, CardSize.Y));
         scroll.Content = content;
         opener.scrollRect = scroll;
-        // A level's reels may never spin: their 120 cards each are put together when the reel first opens.
-        opener.cardMaker = static (w, row, i) => Card(w, row, i);
-        opener.cardsToMake = LootBoxData.DefaultTotalPartCount;
+        for (int i = 0; i < LootBoxData.DefaultTotalPartCount; i++) opener.items.Add(Card(world, content.Transform, i));
 
         // The row fades into the frame at both ends.
         for (int side = -1; side <= 1; side += 2)

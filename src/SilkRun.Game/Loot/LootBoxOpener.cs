@@ -39,10 +39,6 @@ public sealed class LootBoxOpener : Component
 
     /// <summary>The reel's cards, all children of the scroll view's content; at least the table's slot count of them.</summary>
     public List<LootBoxItemUi> items = new();
-
-    /// <summary>Makes card i in the scroll view's content; <see cref="cardsToMake"/> of them are made by <see cref="MakeCards"/>.</summary>
-    public Func<World, Transform, int, LootBoxItemUi>? cardMaker;
-    public int cardsToMake;
     public ScrollView? scrollRect;
     public RectTransform? indicator;
     public Text? rarityText;
@@ -77,19 +73,6 @@ public sealed class LootBoxOpener : Component
     }
 
     private RectTransform? Content => scrollRect?.Content;
-
-    /// <summary>
-    /// Puts the reel's cards together, once (a level's reels often never spin, and a level load makes no cards for
-    /// them): each waits switched off, its components not yet awake, as if it had come with the level.
-    /// </summary>
-    public void MakeCards()
-    {
-        if (cardMaker == null || Content is not { } content) return;
-        var make = cardMaker;
-        cardMaker = null;
-        using (World.Batch())
-            for (int i = items.Count; i < cardsToMake; i++) items.Add(make(World, content.Transform, i));
-    }
 
     /// <summary>Fills, shuffles and spins the reel for a table.</summary>
     public void OpenBox(LootBoxTempData data)

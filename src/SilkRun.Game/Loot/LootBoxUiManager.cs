@@ -54,7 +54,6 @@ public sealed class LootBoxUiManager : Component
         {
             var reel = lootBoxUis[i];
             if (reel.GameObject.ActiveSelf) continue;
-            reel.MakeCards();
             reel.GameObject.SetActive(true);
             reel.OpenBox(data);
             return;

@@ -144,9 +144,7 @@ public class ChestOpeningTests
         var chests = ChestScene.Build(ThreeUnlocked, new());
         var data = ChestScene.Item(item);
         Progress.Of(chests.World).SetLootMinLevel(data.CounterName, storedMinimum);
-        var reel = chests.Chests.lootBoxUis[0];
-        reel.MakeCards();
-        var card = reel.items[0];
+        var card = chests.Chests.lootBoxUis[0].items[0];
 
         card.SetData(data, level, rarity);
 
@@ -160,9 +158,7 @@ public class ChestOpeningTests
     public void An_egg_card_past_the_four_kinds_keeps_the_name_it_had()
     {
         var chests = ChestScene.Build(ThreeUnlocked, new());
-        var reel = chests.Chests.lootBoxUis[0];
-        reel.MakeCards();
-        var card = reel.items[0];
+        var card = chests.Chests.lootBoxUis[0].items[0];
         card.SetData(ChestScene.Item("moneyData"), 0, 0);
         card.SetData(ChestScene.Item("eggData"), 5, 0);
         Assert.Equal("金币", card.itemName!.Value);
