@@ -248,6 +248,7 @@ public sealed partial class World
                 component.Start();
             }
         }
+        pendingStartsSwap.Clear();
     }
 
     private void RunFixedUpdates()
@@ -333,6 +334,14 @@ public sealed partial class World
             o.Destroy();
         }
         SweepObjects();
+        // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
+        // built then has only the new scene to keep.
+        updatables.Sweep();
+        fixedUpdatables.Sweep();
+        lateUpdatables.Sweep();
+        drawUpdatables.Sweep();
+        routineRunners.RemoveAll(static r => r.OwnerDestroyed);
+        Physics.DropLeftColliders();
     }
 
     /// <summary>Finds the first live object with this name (slow; for set-up code and tests).</summary>

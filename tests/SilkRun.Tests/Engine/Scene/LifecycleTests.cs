@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Scene;
+using SilkRun.Engine.Scenes;
 
 namespace SilkRun.Tests.Engine.Scene;
 
@@ -227,5 +230,55 @@ public class LifecycleTests
         Assert.Equal(3, last.Updates);
         // Only the frame update is given up: its other hooks still run.
         Assert.Equal(3, quitter.LateUpdates);
+    }
+
+    private sealed class Busy : Component, IUpdatable, IFixedUpdatable, ILateUpdatable, IDrawUpdatable
+    {
+        protected internal override void Start() => StartRoutine(Forever());
+        private static IEnumerator Forever() { while (true) yield return null; }
+        public void Update() { }
+        public void FixedUpdate() { }
+        public void LateUpdate() { }
+        public void BeforeDraw() { }
+    }
+
+    private sealed class CodeScene(Action<World> build) : ISceneSource
+    {
+        public string Name => "code";
+        public void Build(World world) => build(world);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BusyObject(World world)
+    {
+        var go = new GameObject(world, "busy");
+        go.AddComponent<Busy>();
+        go.AddComponent<SphereCollider>().IsTrigger = true;
+        return new WeakReference(go.AddComponent<Busy>());
+    }
+
+    [Fact]
+    public void A_scene_load_lets_go_of_the_old_scene_before_the_new_one_is_built()
+    {
+        var world = new World();
+        WeakReference? old = null;
+        bool oldGoneWhileBuilding = false;
+        world.Scenes.SetBuild(new ISceneSource[]
+        {
+            new CodeScene(w => old = BusyObject(w)),
+            new CodeScene(_ =>
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                oldGoneWhileBuilding = !old!.IsAlive;
+            }),
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Step();
+        world.Step();
+        world.Scenes.LoadSceneNow(1);
+        // The lists of updates, routines and colliders no longer hold the old scene's pieces.
+        Assert.True(oldGoneWhileBuilding);
     }
 }
