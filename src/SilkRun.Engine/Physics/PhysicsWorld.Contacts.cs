@@ -71,6 +71,9 @@ public sealed partial class PhysicsWorld
         currentCount = 0;
     }
 
+    /// <summary>Lets go of the colliders that left (a scene load), without waiting for the next step.</summary>
+    internal void DropLeftColliders() => UpdateBroadPhaseMembers();
+
     /// <summary>Drops colliders that left since the last step and takes in those that arrived, keeping the sorted order.</summary>
     private void UpdateBroadPhaseMembers()
     {

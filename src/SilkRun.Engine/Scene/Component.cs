@@ -32,6 +32,8 @@ public abstract class Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool Live { get; set; }
+    /// <summary>Set by <see cref="StopUpdates"/>: the frame-update list drops the component at its next sweep.</summary>
+    internal bool UpdatesStopped { get; set; }
     internal RoutineRunner? routines;
 
     public bool IsDestroyed { get; internal set; }
@@ -77,6 +79,17 @@ public abstract class Component
     }
 
     public void StopRoutine(Routine? routine) => routines?.Stop(routine);
+
+    /// <summary>
+    /// Takes an <see cref="IUpdatable"/> out of the frame updates for good (from the next frame on), for a component
+    /// that finds at its start that its update has nothing to do: a pass over many such costs a call each.
+    /// </summary>
+    protected void StopUpdates()
+    {
+        if (this is not IUpdatable || UpdatesStopped) return;
+        UpdatesStopped = true;
+        World.UpdatesStopped();
+    }
 
     public void StopAllRoutines() => routines?.StopAll();
 

@@ -5,7 +5,8 @@ namespace SilkRun.Engine.Scene;
 /// runs (they join the next pass); destroyed entries are swept after the pass. Each entry keeps the component
 /// and the same reference as its hook's interface, so a pass calls the hook without a cast.
 /// </summary>
-internal sealed class ComponentList<T> where T : class
+/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped.</param>
+internal sealed class ComponentList<T>(bool dropsStopped = false) where T : class
 {
     internal struct Entry
     {
@@ -38,7 +39,8 @@ internal sealed class ComponentList<T> where T : class
         int kept = 0;
         for (int i = 0; i < count; i++)
         {
-            if (items[i].Component.IsDestroyed) continue;
+            var component = items[i].Component;
+            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped)) continue;
             items[kept++] = items[i];
         }
         Array.Clear(items, kept, count - kept);

@@ -27,7 +27,7 @@ public sealed partial class World
     [ThreadStatic] private static World? current;
 
     private readonly List<GameObject> objects = new();
-    private readonly ComponentList<IUpdatable> updatables = new();
+    private readonly ComponentList<IUpdatable> updatables = new(dropsStopped: true);
     private readonly ComponentList<IFixedUpdatable> fixedUpdatables = new();
     private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
     private readonly ComponentList<IDrawUpdatable> drawUpdatables = new();
@@ -228,6 +228,9 @@ public sealed partial class World
         drawUpdatables.MarkSweep();
     }
 
+    /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
+    internal void UpdatesStopped() => updatables.MarkSweep();
+
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 
     private void RunPendingStarts()
@@ -245,6 +248,7 @@ public sealed partial class World
                 component.Start();
             }
         }
+        pendingStartsSwap.Clear();
     }
 
     private void RunFixedUpdates()
@@ -330,6 +334,14 @@ public sealed partial class World
             o.Destroy();
         }
         SweepObjects();
+        // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
+        // built then has only the new scene to keep.
+        updatables.Sweep();
+        fixedUpdatables.Sweep();
+        lateUpdatables.Sweep();
+        drawUpdatables.Sweep();
+        routineRunners.RemoveAll(static r => r.OwnerDestroyed);
+        Physics.DropLeftColliders();
     }
 
     /// <summary>Finds the first live object with this name (slow; for set-up code and tests).</summary>

@@ -69,6 +69,10 @@ public static class ChestReelBuilder
         scroll.Content = content;
         opener.scrollRect = scroll;
         for (int i = 0; i < LootBoxData.DefaultTotalPartCount; i++) opener.items.Add(Card(world, content.Transform, i));
+        // One card of an opening wins: the reel's one winner frame goes onto it then.
+        var winner = WinnerFrame(world, r);
+        winner.SetActive(false);
+        opener.winnerFrame = winner;
 
         // The row fades into the frame at both ends.
         for (int side = -1; side <= 1; side += 2)
@@ -109,7 +113,14 @@ public static class ChestReelBuilder
         return opener;
     }
 
-    /// <summary>A card: its rarity's background, the name along the top, the picture, the level along the bottom.</summary>
+    /// <summary>The bright frame round the winning card, made as a child of <paramref name="parent"/>.</summary>
+    public static GameObject WinnerFrame(World world, Transform parent) =>
+        FrameOf(world, parent, "Winner", Vector2.Zero, CardSize + new Vector2(10, 10), 9f, new Colour(1f, 0.97f, 0.7f, 1f));
+
+    /// <summary>
+    /// A card: its rarity's background, the name along the top, the picture, the level along the bottom. A card has no
+    /// winner frame of its own: its reel moves its one frame onto the card that wins.
+    /// </summary>
     public static LootBoxItemUi Card(World world, Transform parent, int index)
     {
         var back = Ui.Panel(world, parent, "Card" + index, new Vector2(0f, 0.5f), Vector2.Zero, CardSize, Colour.White);
@@ -128,9 +139,6 @@ public static class ChestReelBuilder
         var plate = Decoration(world, c, "LevelPlate", new Vector2(0, -CardSize.Y * 0.5f + 34f), new Vector2(CardSize.X - 36, 52), new Colour(0f, 0f, 0f, 0.32f), 26);
         card.levelText = Ui.Label(world, plate.Transform, "Level", Ui.Centre, new Vector2(-4, 0), new Vector2(CardSize.X - 36, 52), "", 40, Colour.White);
         card.levelText.Bold = true;
-        var winner = FrameOf(world, c, "Winner", Vector2.Zero, CardSize + new Vector2(10, 10), 9f, new Colour(1f, 0.97f, 0.7f, 1f));
-        winner.SetActive(false);
-        card.winnerParticle = winner;
         back.GameObject.SetActive(false);
         return card;
     }

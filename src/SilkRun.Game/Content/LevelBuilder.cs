@@ -77,12 +77,19 @@ public sealed class LevelBuilder
         environment.Envoirments = new GameObject[stages];
         environment.FogColor = new Colour[stages];
         environment.SkyboxMaterial = new SkyMaterial[stages];
+        // Only the scenery the spider's stage shows is built with the level; another is built if it is ever asked for.
+        var level = Level;
+        environment.MakeScenery = i =>
+        {
+            var scenery = SceneryStyles.Build(World, SceneryStyles.Get(level.Scenery[i]), level.TrackLength, HalfWidth + RoadMargin, seed * 31 + i);
+            scenery.SetActive(i == 0);
+            return scenery;
+        };
+        int shown = EnvoirmentManager.StageShown(Progress.Of(World).SpiderStage, stages);
         for (int i = 0; i < stages; i++)
         {
             var style = SceneryStyles.Get(Level.Scenery[i]);
-            var scenery = SceneryStyles.Build(World, style, Level.TrackLength, HalfWidth + RoadMargin, seed * 31 + i);
-            scenery.SetActive(i == 0);
-            environment.Envoirments[i] = scenery;
+            if (i == shown) environment.Envoirments[i] = environment.MakeScenery(i);
             environment.FogColor[i] = style.Fog;
             environment.SkyboxMaterial[i] = style.Sky;
         }

@@ -44,6 +44,9 @@ public sealed class LootBoxOpener : Component
     public Text? rarityText;
     public UIParticleBurst? winItemParticle;
 
+    /// <summary>The reel's one winner frame, moved onto the winning card (its last child) when a card wins.</summary>
+    public GameObject? winnerFrame;
+
     /// <summary>The cards the current fill asked for.</summary>
     public int totalSpawned;
 
@@ -258,6 +261,7 @@ public sealed class LootBoxOpener : Component
         log.Write(winner != null ? winner.Transform.GetSiblingIndex().ToString(CultureInfo.InvariantCulture) : "no card with an item");
         if (winner != null)
         {
+            TakeWinnerFrame(winner);
             winner.winnerParticle?.SetActive(true);
             PlayWinBurst(winner);
             yield return winner.Transform.ScaleTo(WinnerPulse, PulseSeconds);
@@ -293,6 +297,16 @@ public sealed class LootBoxOpener : Component
     }
 
     /// <summary>The reel's burst, moved over the winning card (it stays outside the clipped row, so it shows whole).</summary>
+    private void TakeWinnerFrame(LootBoxItemUi winner)
+    {
+        if (winnerFrame == null || winner.winnerParticle == winnerFrame) return;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].winnerParticle == winnerFrame) items[i].winnerParticle = null;
+        winnerFrame.Transform.SetParent(winner.Transform, worldPositionStays: false);
+        winnerFrame.Transform.SetAsLastSibling();
+        winner.winnerParticle = winnerFrame;
+    }
+
     private void PlayWinBurst(LootBoxItemUi winner)
     {
         if (winItemParticle == null) return;

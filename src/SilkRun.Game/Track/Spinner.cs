@@ -14,7 +14,10 @@ public sealed class Spinner : Component, IUpdatable, IDrawUpdatable
     public Vector3 DegreesPerSecond;
     public float PhaseDegrees;
 
-    /// <summary>True when nothing the game reads depends on the turn: it is applied only to drawn frames.</summary>
+    /// <summary>
+    /// True when nothing the game reads depends on the turn: it is applied only to drawn frames. Read when the
+    /// spinner starts: a picture-only spinner then leaves the frame updates (a level has dozens of coins).
+    /// </summary>
     public bool PictureOnly;
 
     private Quaternion rest = Quaternion.Identity;
@@ -27,6 +30,7 @@ public sealed class Spinner : Component, IUpdatable, IDrawUpdatable
         elapsed = PhaseDegrees / MathF.Max(1f, MathF.Abs(DegreesPerSecond.Y) + MathF.Abs(DegreesPerSecond.X) + MathF.Abs(DegreesPerSecond.Z));
         // The frame it starts in counts, as it does for a turn the simulation makes.
         startTime = World.Clock.Time - World.Clock.DeltaTime;
+        if (PictureOnly) StopUpdates();
     }
 
     public void Update()

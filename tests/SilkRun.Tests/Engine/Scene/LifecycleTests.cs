@@ -1,5 +1,8 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
 using SilkRun.Engine.Physics;
 using SilkRun.Engine.Scene;
+using SilkRun.Engine.Scenes;
 
 namespace SilkRun.Tests.Engine.Scene;
 
@@ -188,5 +191,94 @@ public class LifecycleTests
         Assert.Equal(1, probe.Updates);
         Assert.True(probe.GameObject.ActiveInHierarchy);
         _ = typeof(Collider);
+    }
+
+    private sealed class Quitter : Component, IUpdatable, ILateUpdatable
+    {
+        public bool QuitAtStart;
+        public List<string> Order = new();
+        public int Updates, LateUpdates;
+        protected internal override void Start() { if (QuitAtStart) StopUpdates(); }
+        public void Update() { Updates++; Order.Add(Name); }
+        public void LateUpdate() => LateUpdates++;
+    }
+
+    [Fact]
+    public void A_component_that_stops_its_updates_at_start_leaves_the_pass_from_the_next_frame_and_the_rest_keep_their_order()
+    {
+        var world = new World();
+        var order = new List<string>();
+        Quitter Add(string name, bool quit)
+        {
+            var q = new GameObject(world, name).AddComponent<Quitter>();
+            q.Order = order;
+            q.QuitAtStart = quit;
+            return q;
+        }
+        Add("a", false);
+        var quitter = Add("b", true);
+        var last = Add("c", false);
+        world.Step();
+        world.Step();
+        // Coming back after a switch-off does not bring the updates back.
+        quitter.GameObject.SetActive(false);
+        quitter.GameObject.SetActive(true);
+        world.Step();
+
+        Assert.Equal(new[] { "a", "b", "c", "a", "c", "a", "c" }, order);
+        Assert.Equal(1, quitter.Updates);
+        Assert.Equal(3, last.Updates);
+        // Only the frame update is given up: its other hooks still run.
+        Assert.Equal(3, quitter.LateUpdates);
+    }
+
+    private sealed class Busy : Component, IUpdatable, IFixedUpdatable, ILateUpdatable, IDrawUpdatable
+    {
+        protected internal override void Start() => StartRoutine(Forever());
+        private static IEnumerator Forever() { while (true) yield return null; }
+        public void Update() { }
+        public void FixedUpdate() { }
+        public void LateUpdate() { }
+        public void BeforeDraw() { }
+    }
+
+    private sealed class CodeScene(Action<World> build) : ISceneSource
+    {
+        public string Name => "code";
+        public void Build(World world) => build(world);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference BusyObject(World world)
+    {
+        var go = new GameObject(world, "busy");
+        go.AddComponent<Busy>();
+        go.AddComponent<SphereCollider>().IsTrigger = true;
+        return new WeakReference(go.AddComponent<Busy>());
+    }
+
+    [Fact]
+    public void A_scene_load_lets_go_of_the_old_scene_before_the_new_one_is_built()
+    {
+        var world = new World();
+        WeakReference? old = null;
+        bool oldGoneWhileBuilding = false;
+        world.Scenes.SetBuild(new ISceneSource[]
+        {
+            new CodeScene(w => old = BusyObject(w)),
+            new CodeScene(_ =>
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+                oldGoneWhileBuilding = !old!.IsAlive;
+            }),
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Step();
+        world.Step();
+        world.Scenes.LoadSceneNow(1);
+        // The lists of updates, routines and colliders no longer hold the old scene's pieces.
+        Assert.True(oldGoneWhileBuilding);
     }
 }

@@ -104,11 +104,14 @@ public class FrameTests
     }
 
     [Theory]
-    [InlineData(0, 0, true)]
-    [InlineData(2, 2, true)]
-    [InlineData(3, 3, false)]
-    [InlineData(4, 4, false)]
-    public void The_stage_picks_its_scenery_and_the_last_two_clear_the_fog(int stage, int activeVariant, bool fog)
+    [InlineData(0, 0, true, 0)]
+    [InlineData(2, 2, true, 2)]
+    [InlineData(3, 3, false, 3)]
+    [InlineData(4, 4, false, 4)]
+    // The level was built for another stage than the one it starts at: the missing scenery is built then.
+    [InlineData(2, 2, true, 0)]
+    [InlineData(0, 0, true, 3)]
+    public void The_stage_picks_its_scenery_and_the_last_two_clear_the_fog(int stage, int activeVariant, bool fog, int builtWithLevel)
     {
         var world = new World();
         world.Save.SetInt(SaveKeys.CharacterLevel, stage);
@@ -117,15 +120,25 @@ public class FrameTests
         manager.Envoirments = new GameObject[5];
         manager.FogColor = new Colour[5];
         manager.SkyboxMaterial = new SkyMaterial[5];
+        int made = 0;
+        manager.MakeScenery = i =>
+        {
+            made++;
+            var scenery = new GameObject(world, "scenery" + i);
+            scenery.SetActive(i == 0);
+            return scenery;
+        };
         for (int i = 0; i < 5; i++)
         {
-            manager.Envoirments[i] = new GameObject(world, "scenery" + i);
-            manager.Envoirments[i].SetActive(i == 0);
             manager.FogColor[i] = new Colour(i / 10f, 0, 0);
             manager.SkyboxMaterial[i] = new SkyMaterial("sky" + i, Colour.White, Colour.Black);
         }
+        manager.Envoirments[builtWithLevel] = manager.MakeScenery(builtWithLevel);
+        made = 0;
         world.Step();
-        for (int i = 0; i < 5; i++) Assert.Equal(i == activeVariant, manager.Envoirments[i].ActiveSelf);
+        Assert.Equal(builtWithLevel == activeVariant ? 0 : 1, made);
+        for (int i = 0; i < 5; i++) Assert.Equal(i == activeVariant, manager.Envoirments[i]?.ActiveSelf ?? false);
+        Assert.Equal("scenery" + activeVariant, manager.Envoirments[activeVariant]!.Name);
         Assert.Equal(fog, world.Render.FogEnabled);
         if (stage == 0) Assert.Same(authoredSky, world.Render.Sky);
         else

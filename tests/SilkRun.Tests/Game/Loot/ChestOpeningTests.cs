@@ -35,6 +35,36 @@ public class ChestOpeningTests
     }
 
     [Fact]
+    public void The_reels_one_winner_frame_lights_round_the_winning_card_only_and_goes_out_with_the_fold()
+    {
+        var table = ChestScene.Table(new[] { ("moneyData", 120, 2, 3) });
+        var chests = ChestScene.Build(ThreeUnlocked, ChestScene.Tiers(table));
+        var reel = chests.Chests.lootBoxUis[0];
+        var frame = reel.winnerFrame!;
+        static int Named(SilkRun.Engine.Scene.Transform t, string name)
+        {
+            int n = t.GameObject.Name == name ? 1 : 0;
+            for (int i = 0; i < t.ChildCount; i++) n += Named(t.GetChild(i), name);
+            return n;
+        }
+        Assert.Equal(1, Named(reel.Transform, "Winner"));
+
+        chests.RunIntoGate();
+        float waited = 0f;
+        while (!frame.ActiveInHierarchy && waited < WholeOpening) { chests.Scene.Seconds(0.05f); waited += 0.05f; }
+
+        Assert.True(frame.ActiveInHierarchy);
+        var card = frame.Transform.Parent!.GameObject.GetComponent<LootBoxItemUi>()!;
+        Assert.Same(frame, card.winnerParticle);
+        Assert.True(card.HasItem);
+        Assert.Equal(card.Transform.ChildCount - 1, frame.Transform.GetSiblingIndex());
+        Assert.Equal(System.Numerics.Vector3.Zero, frame.Transform.LocalPosition);
+        Assert.Equal(1, reel.items.Count(c => c.winnerParticle != null));
+        chests.Scene.Seconds(WholeOpening - waited);
+        Assert.False(frame.ActiveSelf);
+    }
+
+    [Fact]
     public void Reaching_the_gate_a_second_time_opens_no_more_chests()
     {
         var table = ChestScene.Table(new[] { ("moneyData", 120, 2, 3) });
