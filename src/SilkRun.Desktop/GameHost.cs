@@ -17,7 +17,7 @@ namespace SilkRun.Desktop;
 /// </summary>
 public sealed class GameHost
 {
-    /// <summary>Allocation is measured over this many frames, after the first ones have warmed everything up.</summary>
+    /// <summary>Allocation is measured over this many frames, after the first ones have warmed everything up and a run is under way.</summary>
     public const int AllocationWindow = 600;
     public const int WarmUpFrames = 300;
 
@@ -179,6 +179,12 @@ public sealed class GameHost
 
     private int LevelsCompleted => session.Progress.CompletedThisSession;
 
+    /// <summary>
+    /// The garbage window waits for a run to be under way: the meta screen before it builds the board's pieces and
+    /// the body's part models the first time they show, which is start-up work, not the cost of a frame.
+    /// </summary>
+    private static bool RunUnderWay => GameManager.Instance is { RunStarted: true };
+
     public void RunHeadless()
     {
         wall.Start();
@@ -239,7 +245,11 @@ public sealed class GameHost
         if (replay != null) replay.BeforeFrame(world.Input, world.Clock.FrameCount);
         else if (MonkeyPlaying) monkey!.BeforeFrame();
         else bot?.BeforeFrame();
-        if (Frames == WarmUpFrames) { allocationStart = GC.GetAllocatedBytesForCurrentThread(); allocationStartFrame = Frames; }
+        if (allocationStartFrame < 0 && Frames >= WarmUpFrames && (RunUnderWay || Frames >= 4 * WarmUpFrames))
+        {
+            allocationStart = GC.GetAllocatedBytesForCurrentThread();
+            allocationStartFrame = Frames;
+        }
         sceneLoaded = false;
         long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
         if (loadFramesLeft > 0) loadFramesLeft--;
