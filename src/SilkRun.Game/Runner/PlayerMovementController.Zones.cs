@@ -56,6 +56,19 @@ public sealed partial class PlayerMovementController
     public WebRingController[] webRings = Array.Empty<WebRingController>();
 
     private float wallStartY;
+
+    /// <summary>The fall from a wall's top back to its road, and the jump down from a swing, while they last.</summary>
+    private Tween wallDrop, swingLanding;
+
+    /// <summary>
+    /// A knock-back slides the spider along the road from where it is: a fall or a landing still under way is finished
+    /// first, or the slide would hold the spider at the height it had, in the air (and it would run on over the finale).
+    /// </summary>
+    private void LandBeforeKnockBack()
+    {
+        if (wallDrop.IsActive) wallDrop.Complete();
+        if (swingLanding.IsActive) swingLanding.Complete();
+    }
     private bool hunting;
     private int huntFromFrame;
     private Func<float>? readExtraSpeed;
@@ -94,7 +107,14 @@ public sealed partial class PlayerMovementController
         canRun = false;
         inSwing = true;
         swing.OnTriggerPlayer();
-        yPos = Transform.Position.Y;
+        // The height to land at again. A spider still falling from a wall's top takes hold on the way down: it lands
+        // on the road it was falling to, not in the air where it happened to be (it would then run over the finale).
+        if (wallDrop.IsActive)
+        {
+            wallDrop.Kill();
+            yPos = wallStartY;
+        }
+        else yPos = Transform.Position.Y;
         var hang = swing.SpiderTransform;
         if (hang != null)
         {
@@ -117,7 +137,7 @@ public sealed partial class PlayerMovementController
         Transform.SetParent(null, worldPositionStays: true);
         var p = Transform.Position;
         float x = Math.Clamp(p.X, -movementData.maxLevelWidth, movementData.maxLevelWidth);
-        Transform.Jump(new Vector3(x, yPos, p.Z + SwingLandingAhead), SwingLandingHeight, 1, SwingLandingSeconds).SetEase(Ease.Linear);
+        swingLanding = Transform.Jump(new Vector3(x, yPos, p.Z + SwingLandingAhead), SwingLandingHeight, 1, SwingLandingSeconds).SetEase(Ease.Linear);
         Transform.RotateTo(Vector3.Zero, SwingUprightSeconds);
         WebSwingController.Instance?.Release();
         CameraController.Instance?.GoNormal(2);
@@ -181,7 +201,7 @@ public sealed partial class PlayerMovementController
     public void DropFromWall()
     {
         float height = MathF.Max(0f, Transform.Position.Y - wallStartY);
-        Transform.MoveY(wallStartY, MathF.Sqrt(2f * height / DropGravity)).SetEase(Ease.InQuad);
+        wallDrop = Transform.MoveY(wallStartY, MathF.Sqrt(2f * height / DropGravity)).SetEase(Ease.InQuad);
     }
 
     /// <summary>

@@ -233,6 +233,7 @@ public sealed partial class PlayerMovementController : Singleton<PlayerMovementC
     public void GoBack()
     {
         if (inSwing || inDuvar) return;
+        LandBeforeKnockBack();
         canRun = false;
         if (Transform.ChildCount > 0)
             Transform.GetChild(0).RotateTo(Vector3.Zero, KnockBackTurnSeconds).SetEase(Ease.Linear);

@@ -159,6 +159,40 @@ public class MovementZoneTests
         Assert.Equal(1, z.Stats.ZonesPassed);
     }
 
+    /// <summary>
+    /// A knock-back while the spider is still coming down (from a swing it let go, or from a wall's top) finishes the
+    /// fall first: the slide back used to hold it at the height it had, and it ran on in the air over the finale.
+    /// </summary>
+    [Theory]
+    [InlineData("swing")]
+    [InlineData("wall")]
+    public void A_knock_back_on_the_way_down_leaves_the_spider_on_the_road(string zone)
+    {
+        var z = new Zones();
+        float groundY = z.At.Y;
+        if (zone == "swing")
+        {
+            z.Swing(z.At.Z + 2f, length: 12f);
+            z.Until(() => z.Runner.inSwing);
+            z.Until(() => !z.Runner.inSwing);
+            z.F.Seconds(0.2f);
+        }
+        else
+        {
+            z.Wall(z.At.Z + 2f, 6f);
+            z.Until(() => z.Runner.inDuvar);
+            z.Until(() => !z.Runner.inDuvar);
+            z.Until(() => z.At.Y < groundY + 3f && z.At.Y > groundY + 0.5f, 15f);
+        }
+        Assert.True(z.At.Y > groundY + 0.3f, $"already down at {z.At.Y}");
+
+        z.Runner.GoBack();
+        z.F.Seconds(1.5f);
+
+        Assert.Equal(groundY, z.At.Y, 2);
+        Assert.True(z.Runner.canRun);
+    }
+
     [Fact]
     public void A_pipe_ride_runs_the_spider_along_the_axis_firing_without_swerving_until_it_is_past_the_end()
     {
