@@ -303,7 +303,7 @@ public sealed class GameHost
         bot = new AutoplayBot(session.World);
     }
 
-    /// <summary>Memory is taken after the 10th and the 100th level: a leak across level loads shows as growth.</summary>
+    /// <summary>Memory is taken after the 10th, 30th and 100th level: a leak across level loads shows as growth from the 30th on.</summary>
     private void OnLevelCompleted()
     {
         levelsSeen = LevelsCompleted;
@@ -313,6 +313,7 @@ public sealed class GameHost
         var fitted = session.Progress.PartLevels(stagePlayed >= 0 ? stagePlayed : session.Progress.SpiderStage);
         report.fittedParts.Add(new[] { fitted.LeftLeg, fitted.RightLeg, fitted.Sting, fitted.Mouth });
         if (levelsSeen == 10) report.memoryAfter10 = GC.GetTotalMemory(forceFullCollection: true);
+        else if (levelsSeen == 30) report.memoryAfter30 = GC.GetTotalMemory(forceFullCollection: true);
         else if (levelsSeen == 100) report.memoryAfter100 = GC.GetTotalMemory(forceFullCollection: true);
     }
 

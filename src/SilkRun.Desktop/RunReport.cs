@@ -12,7 +12,7 @@ public sealed class RunReport
     /// </summary>
     public static readonly string[] MachineFigures =
     {
-        nameof(wallMilliseconds), nameof(speedFactor), nameof(allocatedBytesPerFrame), nameof(memoryAfter10), nameof(memoryAfter100),
+        nameof(wallMilliseconds), nameof(speedFactor), nameof(allocatedBytesPerFrame), nameof(memoryAfter10), nameof(memoryAfter30), nameof(memoryAfter100),
         nameof(frameTimeMedianMs), nameof(frameTimeP99Ms), nameof(frameTimeSamples), nameof(frameIntervalMedianMs), nameof(frameIntervalP99Ms),
         nameof(frameTimeMaxMs), nameof(firstFrameMs), nameof(levelLoadAllocatedBytes), nameof(levelLoadFrameMaxMs),
     };
@@ -102,9 +102,13 @@ public sealed class RunReport
     /// </summary>
     public List<LevelRow> perLevel { get; set; } = new();
 
-    /// <summary>Managed bytes in use (after a full collection) when the 10th and the 100th level were completed.</summary>
+    /// <summary>Managed bytes in use (after a full collection) when the 10th, the 30th and the 100th level were completed.</summary>
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public long? memoryAfter10 { get; set; }
+
+    /// <summary>After the 30th level every level scene has been loaded at least once, so what the biggest of them needs is in use.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public long? memoryAfter30 { get; set; }
 
     [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
     public long? memoryAfter100 { get; set; }

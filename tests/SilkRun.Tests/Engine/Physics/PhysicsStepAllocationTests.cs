@@ -77,12 +77,20 @@ public sealed class PhysicsStepAllocationTests(ITestOutputHelper output)
         }
 
         for (int step = 0; step < 200; step++) Advance(step);
+        // A steady step allocates nothing, window after window. The runtime's own one-off work (a method compiled
+        // again at a higher tier on this thread, under load) can land in one window: a second and third window show
+        // whether the bytes come back with every step or not.
         var clock = new Stopwatch();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        clock.Start();
-        for (int step = 200; step < 800; step++) Advance(step);
-        clock.Stop();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = long.MaxValue;
+        int next = 200;
+        for (int window = 0; window < 3 && allocated > 0; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            clock.Restart();
+            for (int end = next + 600; next < end; next++) Advance(next);
+            clock.Stop();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         output.WriteLine($"{clock.Elapsed.TotalMilliseconds / 600:F4} ms per step, JIT still warming up");
         Assert.True(runner.GetComponent<HitCounter>()!.Hits > 100, "the run made contacts");
