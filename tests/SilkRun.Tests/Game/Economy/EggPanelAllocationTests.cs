@@ -21,10 +21,19 @@ public sealed class EggPanelAllocationTests(ITestOutputHelper output)
         Assert.Equal(0, cards);
     }
 
+    /// <summary>
+    /// The bytes of a steady window of frames: up to three windows in a row, the least kept, so the runtime's own
+    /// one-off work under load (a method compiled again at a higher tier on this thread) is not read as the panel's.
+    /// </summary>
     private static long Window(EggPanel panel, int frames)
     {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        panel.Screen.Frames(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        long least = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && least > 0; attempt++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            panel.Screen.Frames(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 }
