@@ -162,6 +162,41 @@ public sealed class GameObject
         World.ObjectDestroyed();
     }
 
+    /// <summary>
+    /// Destroys this object and its subtree as a scene unload does: the same hooks in the same order as
+    /// <see cref="Destroy"/>, but the subtree is not taken apart child by child (each child leaving its parent's
+    /// list, waking its activity and marking its transform moved), since all of it goes at once. Only the top leaves
+    /// its parent. True when the subtree had children.
+    /// </summary>
+    internal bool DestroyWithScene()
+    {
+        if (IsDestroyed) return false;
+        bool hadChildren = DestroyTree();
+        Transform.SetParent(null, false);
+        World.ObjectDestroyed();
+        return hadChildren;
+    }
+
+    private bool DestroyTree()
+    {
+        var list = Transform.ChildList;
+        bool hadChildren = list.Count > 0;
+        // A hook may take children away: the index is checked against the list as it stands.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var child = list[i].GameObject;
+            if (!child.IsDestroyed) child.DestroyTree();
+        }
+        if (activeInHierarchy)
+            for (int i = 0; i < components.Count; i++) World.OnComponentDeactivated(components[i]);
+        for (int i = 0; i < components.Count; i++) World.OnComponentDestroyed(components[i]);
+        IsDestroyed = true;
+        activeInHierarchy = false;
+        Transform.DetachAllChildrenForDestroy();
+        return hadChildren;
+    }
+
     internal void RemoveComponent(Component component) => components.Remove(component);
 
     public override string ToString() => Name;

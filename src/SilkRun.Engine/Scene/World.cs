@@ -326,13 +326,15 @@ public sealed partial class World
     /// <summary>Removes every object of earlier scenes that does not survive loads. Used by the scene manager.</summary>
     internal void DestroySceneObjects(int keepGeneration)
     {
+        bool hierarchyChanged = false;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
             if (o.IsDestroyed || o.Transform.Parent != null) continue;
             if (o.SurvivesSceneLoad || o.SceneGeneration >= keepGeneration) continue;
-            o.Destroy();
+            hierarchyChanged |= o.DestroyWithScene();
         }
+        if (hierarchyChanged) Physics.HierarchyChanged();
         SweepObjects();
         // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
         // built then has only the new scene to keep.
