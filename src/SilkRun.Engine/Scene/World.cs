@@ -364,7 +364,7 @@ public sealed partial class World
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             // The object's own list, read as a span: no interface call per component over thousands of objects.
-            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+            foreach (var component in o.ComponentList.AsSpan())
             {
                 var type = component.GetType();
                 if (type == miss) continue;
@@ -380,7 +380,7 @@ public sealed partial class World
         {
             var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+            foreach (var component in o.ComponentList.AsSpan())
                 if (component is T match && !component.IsDestroyed) return match;
         }
         return null;
