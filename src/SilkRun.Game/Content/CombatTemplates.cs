@@ -41,10 +41,13 @@ public static class CombatTemplates
         var bullet = root.AddComponent<BulletController>();
         AddModels(world, root.Transform, bullet);
         bullet.bulletsParticleGO = new GameObject[WebLooks.Count];
+        // A web shows the trail of its level only: the trails share one ring of points.
+        Trail? first = null;
         for (int i = 0; i < WebLooks.Count; i++)
         {
             var holder = Models.Group(world, "Trail" + i, root.Transform, Vector3.Zero);
-            var trail = holder.AddComponent<Trail>();
+            var trail = holder.AddComponent(new Trail(first));
+            first ??= trail;
             trail.Colour = WebLooks.Of(i).WithAlpha(0.75f);
             trail.Width = 0.16f + 0.03f * i;
             trail.Seconds = TrailSeconds;
