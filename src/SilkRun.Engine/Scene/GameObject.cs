@@ -39,6 +39,9 @@ public sealed class GameObject
     /// <summary>The scene load generation this object belongs to; objects of older generations are removed by a load.</summary>
     internal int SceneGeneration { get; set; }
 
+    /// <summary>Taken out of the world's object list by <see cref="World.Park"/>, waiting to be put back.</summary>
+    public bool IsParked { get; internal set; }
+
     public ComponentRow Components => new(components, componentCount);
 
     /// <summary>The components themselves, for the engine's own walks over objects.</summary>

@@ -344,4 +344,41 @@ public class LifecycleTests
         Assert.False(kept!.IsDestroyed);
         Assert.Equal(new[] { kept }, world.Objects);
     }
+
+    [Fact]
+    public void A_parked_tree_is_listed_by_nothing_outlives_a_load_and_comes_back_last_in_build_order_to_start_again()
+    {
+        var world = new World();
+        GameObject? part = null, listedBefore = null;
+        Probe? probe = null;
+        world.Scenes.SetBuild(new ISceneSource[]
+        {
+            new CodeScene(w =>
+            {
+                listedBefore = new GameObject(w, "before");
+                part = new GameObject(w, "part");
+                probe = part.AddComponent<Probe>();
+                new GameObject(w, "child").Transform.SetParent(part.Transform, false);
+            }),
+            new CodeScene(w => new GameObject(w, "new")),
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Step();
+        Assert.Throws<InvalidOperationException>(() => world.Park(part!));
+        part!.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => world.Park(part.Transform.GetChild(0).GameObject));
+
+        world.Park(part);
+        world.Step();
+        Assert.Equal(new[] { listedBefore! }, world.Objects);
+        world.Scenes.LoadSceneNow(1);
+        Assert.False(part.IsDestroyed);
+        Assert.Equal(new[] { "new" }, world.Objects.Select(o => o.Name));
+
+        world.Unpark(part);
+        Assert.Equal(new[] { "new", "part", "child" }, world.Objects.Select(o => o.Name));
+        part.SetActive(true);
+        world.Step();
+        Assert.Equal(new[] { "awake", "enable", "start", "disable", "enable", "start" }, probe!.Log);
+    }
 }
