@@ -120,30 +120,32 @@ public static class ChestReelBuilder
 
     /// <summary>
     /// A card: its rarity's background, the name along the top, the picture, the level along the bottom; without
-    /// <paramref name="faceNow"/> all but the background wait until the card asks for its face. A card has no winner
+    /// <paramref name="faceNow"/> they wait until the card asks for its face. A card has no winner
     /// frame of its own: its reel moves its one frame onto the card that wins.
     /// </summary>
     public static LootBoxItemUi Card(World world, Transform parent, int index, bool faceNow = true)
     {
-        var back = Ui.Panel(world, parent, "Card" + index, new Vector2(0f, 0.5f), Vector2.Zero, CardSize, Colour.White);
-        back.Sprite = SpriteNames.RarityCards[0];
-        back.BorderScale = 1.3f;
-        back.RaycastTarget = false;
-        var card = back.GameObject.AddComponent<LootBoxItemUi>();
-        card.colorImage = back;
+        var rect = Ui.Element(world, parent, "Card" + index, new Vector2(0f, 0.5f), Vector2.Zero, CardSize);
+        var card = rect.GameObject.AddComponent<LootBoxItemUi>();
         card.faceMaker = MakeFace;
         if (faceNow) card.MakeFace();
-        back.GameObject.SetActive(false);
+        rect.GameObject.SetActive(false);
         return card;
     }
 
     private static readonly Action<LootBoxItemUi> MakeFace = Face;
 
-    /// <summary>The glow, the picture, the name and the level plate, on the card.</summary>
+    /// <summary>The rarity's background on the card; the glow, the picture, the name and the level plate under it.</summary>
     private static void Face(LootBoxItemUi card)
     {
         var world = card.World;
         var c = card.Transform;
+        var back = card.GameObject.AddComponent<Image>();
+        back.Color = Colour.White;
+        back.Sprite = SpriteNames.RarityCards[0];
+        back.BorderScale = 1.3f;
+        back.RaycastTarget = false;
+        card.colorImage = back;
         var glow = Decoration(world, c, "Glow", new Vector2(0, 4), new Vector2(200, 200), new Colour(1f, 1f, 1f, 0.28f), 0);
         glow.Sprite = SpriteNames.Glow;
         var picture = Decoration(world, c, "Picture", new Vector2(0, 4), new Vector2(180, 150), Colour.White, 0);

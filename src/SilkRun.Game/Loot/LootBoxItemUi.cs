@@ -33,11 +33,12 @@ public sealed class LootBoxItemUi : Component
     public GameObject? winnerParticle;
     public bool isDataSetted;
 
-    /// <summary>Makes the face under the card and sets <see cref="itemImage"/>, <see cref="itemName"/> and <see cref="levelText"/>; null once made.</summary>
+    /// <summary>Makes the face of the card (its background on it, the rest under it) and sets <see cref="colorImage"/>, <see cref="itemImage"/>, <see cref="itemName"/> and <see cref="levelText"/>; null once made.</summary>
     public Action<LootBoxItemUi>? faceMaker;
 
     // What the face shows, as the last fills left it: a fill that leaves a label alone leaves what an earlier one put.
     private bool painted;
+    private string? backSprite;
     private string? pictureSprite;
     private float pictureHeight;
     private string? levelLabel;
@@ -68,7 +69,7 @@ public sealed class LootBoxItemUi : Component
         pictureSprite = lootItemData.GetSprite(itemLevel);
         pictureHeight = lootItemData.spriteHeight;
         var looks = LootBoxUiManager.Instance;
-        if (colorImage != null && looks != null && looks.RarityBackground(rarityIndex) is { } background) colorImage.Sprite = background;
+        if (looks != null && looks.RarityBackground(rarityIndex) is { } background) backSprite = background;
         levelLabel = LootLabels.Level(itemLevel + 1);
         if (looks != null) levelColour = looks.RarityColour(rarityIndex);
         switch (lootItemData.CounterType)
@@ -90,6 +91,7 @@ public sealed class LootBoxItemUi : Component
 
     private void Paint()
     {
+        if (backSprite != null && colorImage != null) colorImage.Sprite = backSprite;
         if (!painted) return;
         if (itemImage != null)
         {
