@@ -18,10 +18,23 @@ public sealed class Trail : Component, IDrawUpdatable
     /// <summary>A new point is only added once the object has moved this far from the last one.</summary>
     public const float MinPointDistance = 0.08f;
 
-    private readonly Vector3[] points = new Vector3[Capacity];
-    private readonly float[] times = new float[Capacity];
+    private readonly Vector3[] points;
+    private readonly float[] times;
     private int first;
     private int count;
+
+    public Trail() : this(null) { }
+
+    /// <summary>
+    /// A trail laying its points in the ring of <paramref name="ringOf"/> (or in one of its own when null), for trails of
+    /// which at most one is ever on at a time, such as a projectile's trail for each web level: a trail forgets its
+    /// points whenever it comes on, so the ring holds only the points of the one that is on.
+    /// </summary>
+    public Trail(Trail? ringOf)
+    {
+        points = ringOf?.points ?? new Vector3[Capacity];
+        times = ringOf?.times ?? new float[Capacity];
+    }
 
     public Colour Colour { get; set; } = Colour.White;
 

@@ -6,7 +6,10 @@ namespace SilkRun.Engine.Scene;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<Component> components = new();
+    // The components in the order they were added, in an array of the object's own: most objects have one or two, and
+    // a list would cost a second object and room for four.
+    private Component[] components = Array.Empty<Component>();
+    private int componentCount;
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
@@ -36,10 +39,13 @@ public sealed class GameObject
     /// <summary>The scene load generation this object belongs to; objects of older generations are removed by a load.</summary>
     internal int SceneGeneration { get; set; }
 
-    public IReadOnlyList<Component> Components => components;
+    /// <summary>Taken out of the world's object list by <see cref="World.Park"/>, waiting to be put back.</summary>
+    public bool IsParked { get; internal set; }
 
-    /// <summary>The components themselves, for the world's own walks over every object.</summary>
-    internal List<Component> ComponentList => components;
+    public ComponentRow Components => new(components, componentCount);
+
+    /// <summary>The components themselves, for the engine's own walks over objects.</summary>
+    internal ComponentRow ComponentList => new(components, componentCount);
 
     public bool CompareTag(string tag) => Tag == tag;
 
@@ -60,13 +66,14 @@ public sealed class GameObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' has been destroyed.");
         component.Bind(this);
-        components.Add(component);
+        if (componentCount == components.Length) Array.Resize(ref components, Math.Max(2, componentCount * 2));
+        components[componentCount++] = component;
         World.OnComponentAdded(component);
     }
 
     public T? GetComponent<T>() where T : class
     {
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
             if (components[i] is T match && !components[i].IsDestroyed) return match;
         return null;
     }
@@ -97,7 +104,7 @@ public sealed class GameObject
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy) return;
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
             if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
         var list = Transform.ChildList;
         for (int i = 0; i < list.Count; i++) list[i].GameObject.GetComponentsInChildren(results, includeInactive);
@@ -133,7 +140,7 @@ public sealed class GameObject
         if (activeInHierarchy == value) return;
         activeInHierarchy = value;
         // Children first see their parent's new state; components run their hooks parent-first.
-        for (int i = 0; i < components.Count; i++)
+        for (int i = 0; i < componentCount; i++)
         {
             if (value) World.OnComponentActivated(components[i]);
             else World.OnComponentDeactivated(components[i]);
@@ -153,8 +160,8 @@ public sealed class GameObject
         var list = Transform.ChildList;
         for (int i = list.Count - 1; i >= 0; i--) list[i].GameObject.Destroy();
         if (activeInHierarchy)
-            for (int i = 0; i < components.Count; i++) World.OnComponentDeactivated(components[i]);
-        for (int i = 0; i < components.Count; i++) World.OnComponentDestroyed(components[i]);
+            for (int i = 0; i < componentCount; i++) World.OnComponentDeactivated(components[i]);
+        for (int i = 0; i < componentCount; i++) World.OnComponentDestroyed(components[i]);
         IsDestroyed = true;
         activeInHierarchy = false;
         Transform.SetParent(null, false);
@@ -162,7 +169,73 @@ public sealed class GameObject
         World.ObjectDestroyed();
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    /// <summary>
+    /// Destroys this object and its subtree as a scene unload does: the same hooks in the same order as
+    /// <see cref="Destroy"/>, but the subtree is not taken apart child by child (each child leaving its parent's
+    /// list, waking its activity and marking its transform moved), since all of it goes at once. Only the top leaves
+    /// its parent. True when the subtree had children.
+    /// </summary>
+    internal bool DestroyWithScene()
+    {
+        if (IsDestroyed) return false;
+        bool hadChildren = DestroyTree();
+        Transform.SetParent(null, false);
+        World.ObjectDestroyed();
+        return hadChildren;
+    }
+
+    private bool DestroyTree()
+    {
+        var list = Transform.ChildList;
+        bool hadChildren = list.Count > 0;
+        // A hook may take children away: the index is checked against the list as it stands.
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (i >= list.Count) continue;
+            var child = list[i].GameObject;
+            if (!child.IsDestroyed) child.DestroyTree();
+        }
+        if (activeInHierarchy)
+            for (int i = 0; i < componentCount; i++) World.OnComponentDeactivated(components[i]);
+        for (int i = 0; i < componentCount; i++) World.OnComponentDestroyed(components[i]);
+        IsDestroyed = true;
+        activeInHierarchy = false;
+        Transform.DetachAllChildrenForDestroy();
+        return hadChildren;
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        int index = Array.IndexOf(components, component, 0, componentCount);
+        if (index < 0) return;
+        componentCount--;
+        Array.Copy(components, index + 1, components, index, componentCount - index);
+        components[componentCount] = null!;
+    }
 
     public override string ToString() => Name;
+}
+
+/// <summary>
+/// The components of an object in the order they were added, read straight from the object's own array (no
+/// interface call per component). A view of the moment it was taken: components added later are not in it.
+/// </summary>
+public readonly struct ComponentRow
+{
+    private readonly Component[] items;
+    private readonly int count;
+
+    internal ComponentRow(Component[] items, int count)
+    {
+        this.items = items;
+        this.count = count;
+    }
+
+    public int Count => count;
+
+    public Component this[int index] => (uint)index < (uint)count ? items[index] : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public ReadOnlySpan<Component> AsSpan() => new(items, 0, count);
+
+    public ReadOnlySpan<Component>.Enumerator GetEnumerator() => AsSpan().GetEnumerator();
 }

@@ -320,19 +320,62 @@ public sealed partial class World
     {
         if (!objectsNeedSweep) return;
         objectsNeedSweep = false;
-        objects.RemoveAll(static o => o.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed || o.IsParked);
+    }
+
+    /// <summary>
+    /// Takes a switched-off root and its subtree out of the object list without destroying anything: the objects keep
+    /// their components and state, nothing finds or draws them, and scene loads pass them by, until <see cref="Unpark"/>
+    /// puts them back. For parts a scene keeps for the next one's copies of a template, so a load need not make them again.
+    /// </summary>
+    public void Park(GameObject root)
+    {
+        if (root.IsDestroyed || root.IsParked) return;
+        if (root.Transform.Parent != null || root.ActiveSelf)
+            throw new InvalidOperationException($"'{root.Name}' must be a switched-off root to be parked.");
+        MarkParked(root.Transform, true);
+        objectsNeedSweep = true;
+    }
+
+    /// <summary>
+    /// Puts a parked subtree back at the end of the object list, in the order of a fresh build of it, as part of the
+    /// current scene. Its components start again, as new ones would: each has its first frame (its start) after it next
+    /// comes on.
+    /// </summary>
+    public void Unpark(GameObject root)
+    {
+        if (!root.IsParked) return;
+        // A parked object still in the list waits for its sweep: let it go first, so none is listed twice.
+        SweepObjects();
+        MarkParked(root.Transform, false);
+    }
+
+    private void MarkParked(Transform t, bool parked)
+    {
+        var o = t.GameObject;
+        o.IsParked = parked;
+        if (!parked)
+        {
+            o.SceneGeneration = Scenes.Generation;
+            objects.Add(o);
+            foreach (var component in o.ComponentList.AsSpan()) component.Started = false;
+        }
+        var children = t.ChildList;
+        for (int i = 0; i < children.Count; i++) MarkParked(children[i], parked);
     }
 
     /// <summary>Removes every object of earlier scenes that does not survive loads. Used by the scene manager.</summary>
     internal void DestroySceneObjects(int keepGeneration)
     {
+        bool hierarchyChanged = false;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            if (o.IsDestroyed || o.Transform.Parent != null) continue;
+            if (o.IsDestroyed || o.IsParked || o.Transform.Parent != null) continue;
             if (o.SurvivesSceneLoad || o.SceneGeneration >= keepGeneration) continue;
-            o.Destroy();
+            hierarchyChanged |= o.DestroyWithScene();
         }
+        if (hierarchyChanged) Physics.HierarchyChanged();
         SweepObjects();
         // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
         // built then has only the new scene to keep.
@@ -362,7 +405,7 @@ public sealed partial class World
         {
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
             // The object's own list, read as a span: no interface call per component over thousands of objects.
-            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+            foreach (var component in o.ComponentList.AsSpan())
             {
                 var type = component.GetType();
                 if (type == miss) continue;
@@ -378,7 +421,7 @@ public sealed partial class World
         {
             var o = objects[i];
             if (o.IsDestroyed || (!includeInactive && !o.ActiveInHierarchy)) continue;
-            foreach (var component in CollectionsMarshal.AsSpan(o.ComponentList))
+            foreach (var component in o.ComponentList.AsSpan())
                 if (component is T match && !component.IsDestroyed) return match;
         }
         return null;

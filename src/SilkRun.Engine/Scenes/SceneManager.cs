@@ -25,6 +25,9 @@ public sealed class SceneManager
     /// <summary>Raised after a scene has been built and its creation steps have run.</summary>
     public event Action<int>? SceneLoaded;
 
+    /// <summary>Raised when a load is about to destroy the old scene, while all of it still stands.</summary>
+    public event Action? SceneUnloading;
+
     public void SetBuild(IEnumerable<ISceneSource> scenes)
     {
         build.Clear();
@@ -56,6 +59,7 @@ public sealed class SceneManager
         int index = pendingLoad;
         pendingLoad = -1;
         world.Save.Flush();
+        SceneUnloading?.Invoke();
         Generation++;
         world.DestroySceneObjects(Generation);
         world.Tweens.KillOrphans();

@@ -68,7 +68,8 @@ public static class ChestReelBuilder
         var content = Ui.Element(world, viewport.Transform, "Content", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(0, CardSize.Y));
         scroll.Content = content;
         opener.scrollRect = scroll;
-        for (int i = 0; i < LootBoxData.DefaultTotalPartCount; i++) opener.items.Add(Card(world, content.Transform, i));
+        // Most cards are filled but never shown: each gets its face when it first shows.
+        for (int i = 0; i < LootBoxData.DefaultTotalPartCount; i++) opener.items.Add(Card(world, content.Transform, i, faceNow: false));
         // One card of an opening wins: the reel's one winner frame goes onto it then.
         var winner = WinnerFrame(world, r);
         winner.SetActive(false);
@@ -118,17 +119,32 @@ public static class ChestReelBuilder
         FrameOf(world, parent, "Winner", Vector2.Zero, CardSize + new Vector2(10, 10), 9f, new Colour(1f, 0.97f, 0.7f, 1f));
 
     /// <summary>
-    /// A card: its rarity's background, the name along the top, the picture, the level along the bottom. A card has no
-    /// winner frame of its own: its reel moves its one frame onto the card that wins.
+    /// A card: its rarity's background, the name along the top, the picture, the level along the bottom; without
+    /// <paramref name="faceNow"/> they wait until the card asks for its face. A card has no winner
+    /// frame of its own: its reel moves its one frame onto the card that wins.
     /// </summary>
-    public static LootBoxItemUi Card(World world, Transform parent, int index)
+    public static LootBoxItemUi Card(World world, Transform parent, int index, bool faceNow = true)
     {
-        var back = Ui.Panel(world, parent, "Card" + index, new Vector2(0f, 0.5f), Vector2.Zero, CardSize, Colour.White);
+        var rect = Ui.Element(world, parent, "Card" + index, new Vector2(0f, 0.5f), Vector2.Zero, CardSize);
+        var card = rect.GameObject.AddComponent<LootBoxItemUi>();
+        card.faceMaker = MakeFace;
+        if (faceNow) card.MakeFace();
+        rect.GameObject.SetActive(false);
+        return card;
+    }
+
+    private static readonly Action<LootBoxItemUi> MakeFace = Face;
+
+    /// <summary>The rarity's background on the card; the glow, the picture, the name and the level plate under it.</summary>
+    private static void Face(LootBoxItemUi card)
+    {
+        var world = card.World;
+        var c = card.Transform;
+        var back = card.GameObject.AddComponent<Image>();
+        back.Color = Colour.White;
         back.Sprite = SpriteNames.RarityCards[0];
         back.BorderScale = 1.3f;
         back.RaycastTarget = false;
-        var c = back.Transform;
-        var card = back.GameObject.AddComponent<LootBoxItemUi>();
         card.colorImage = back;
         var glow = Decoration(world, c, "Glow", new Vector2(0, 4), new Vector2(200, 200), new Colour(1f, 1f, 1f, 0.28f), 0);
         glow.Sprite = SpriteNames.Glow;
@@ -139,8 +155,6 @@ public static class ChestReelBuilder
         var plate = Decoration(world, c, "LevelPlate", new Vector2(0, -CardSize.Y * 0.5f + 34f), new Vector2(CardSize.X - 36, 52), new Colour(0f, 0f, 0f, 0.32f), 26);
         card.levelText = Ui.Label(world, plate.Transform, "Level", Ui.Centre, new Vector2(-4, 0), new Vector2(CardSize.X - 36, 52), "", 40, Colour.White);
         card.levelText.Bold = true;
-        back.GameObject.SetActive(false);
-        return card;
     }
 
     /// <summary>An open frame of four bars (an outline alone would take the fill's transparency).</summary>

@@ -39,22 +39,18 @@ public static class CombatTemplates
     {
         var root = new GameObject(world, Bullet);
         var bullet = root.AddComponent<BulletController>();
-        AddModels(world, root.Transform, bullet);
-        bullet.bulletsParticleGO = new GameObject[WebLooks.Count];
-        for (int i = 0; i < WebLooks.Count; i++)
-        {
-            var holder = Models.Group(world, "Trail" + i, root.Transform, Vector3.Zero);
-            var trail = holder.AddComponent<Trail>();
-            trail.Colour = WebLooks.Of(i).WithAlpha(0.75f);
-            trail.Width = 0.16f + 0.03f * i;
-            trail.Seconds = TrailSeconds;
-            holder.SetActive(false);
-            bullet.bulletsParticleGO[i] = holder;
-        }
-        bullet.fireEffect = Glow(world, root.Transform, "FireEffect", Models.Hex("#FF7A1A"));
-        bullet.iceEffect = Glow(world, root.Transform, "IceEffect", Models.Hex("#9FEFFF"));
-        bullet.poisonEffect = Glow(world, root.Transform, "PoisonEffect", Models.Hex("#7CFF4F"));
-        bullet.electricEffect = Glow(world, root.Transform, "ElectricEffect", Models.Hex("#FFF23D"));
+        var keeper = WebPartsKeeper.Of(world);
+        var parts = keeper.TakeParked();
+        if (parts != null) parts.JoinTo(world, root.Transform);
+        else parts = BuildParts(world, root.Transform);
+        bullet.bulletsGO = parts.Levels;
+        bullet.FakeBullet = parts.Empty;
+        bullet.bulletsParticleGO = parts.Trails;
+        bullet.fireEffect = parts.Fire;
+        bullet.iceEffect = parts.Ice;
+        bullet.poisonEffect = parts.Poison;
+        bullet.electricEffect = parts.Electric;
+        keeper.Built(bullet, parts);
         var collider = root.AddComponent<SphereCollider>();
         collider.Radius = ColliderRadius;
         collider.IsTrigger = true;
@@ -63,11 +59,36 @@ public static class CombatTemplates
         return root;
     }
 
+    /// <summary>A flying web's looks, all switched off: a ball per level, the dud ring, a trail per level, the element glows.</summary>
+    private static WebParts BuildParts(World world, Transform root)
+    {
+        var (levels, empty) = AddModels(world, root);
+        var trails = new GameObject[WebLooks.Count];
+        // A web shows the trail of its level only: the trails share one ring of points.
+        Trail? first = null;
+        for (int i = 0; i < WebLooks.Count; i++)
+        {
+            var holder = Models.Group(world, "Trail" + i, root, Vector3.Zero);
+            var trail = holder.AddComponent(new Trail(first));
+            first ??= trail;
+            trail.Colour = WebLooks.Of(i).WithAlpha(0.75f);
+            trail.Width = 0.16f + 0.03f * i;
+            trail.Seconds = TrailSeconds;
+            holder.SetActive(false);
+            trails[i] = holder;
+        }
+        return new WebParts(levels, empty, trails,
+            Glow(world, root, "FireEffect", Models.Hex("#FF7A1A")),
+            Glow(world, root, "IceEffect", Models.Hex("#9FEFFF")),
+            Glow(world, root, "PoisonEffect", Models.Hex("#7CFF4F")),
+            Glow(world, root, "ElectricEffect", Models.Hex("#FFF23D")));
+    }
+
     public static GameObject BuildMagazineWeb(World world)
     {
         var root = new GameObject(world, MagazineWeb);
         var bullet = root.AddComponent<BulletController>();
-        AddModels(world, root.Transform, bullet);
+        (bullet.bulletsGO, bullet.FakeBullet) = AddModels(world, root.Transform);
         var label = Models.Group(world, "LevelText", root.Transform, new Vector3(0, 0.55f, 0));
         var text = label.AddComponent<WorldText>();
         text.Size = 0.38f;
@@ -78,19 +99,20 @@ public static class CombatTemplates
     }
 
     /// <summary>A web ball per level (bigger and brighter as it rises) and the empty-slot ring.</summary>
-    private static void AddModels(World world, Transform parent, BulletController bullet)
+    private static (GameObject[] Levels, GameObject Empty) AddModels(World world, Transform parent)
     {
-        bullet.bulletsGO = new GameObject[WebLooks.Count];
+        var levels = new GameObject[WebLooks.Count];
         for (int i = 0; i < WebLooks.Count; i++)
         {
             float size = WebRadius * 2f * (1f + 0.06f * i);
             var model = Models.Part(world, parent, "Level" + i, Shape.Sphere, Vector3.Zero, new Vector3(size), WebLooks.Of(i), emission: 0.25f + 0.05f * i);
             Models.Part(world, model.Transform, "Strand", Shape.Torus, Vector3.Zero, new Vector3(1.15f, 0.35f, 1.15f), Colour.White, euler: new Vector3(90, 0, 0), emission: 0.4f);
             model.SetActive(false);
-            bullet.bulletsGO[i] = model;
+            levels[i] = model;
         }
-        bullet.FakeBullet = Models.Part(world, parent, "Empty", Shape.Torus, Vector3.Zero, new Vector3(WebRadius * 2f, WebRadius, WebRadius * 2f), new Colour(0.55f, 0.58f, 0.65f, 0.7f), euler: new Vector3(90, 0, 0));
-        bullet.FakeBullet.SetActive(false);
+        var empty = Models.Part(world, parent, "Empty", Shape.Torus, Vector3.Zero, new Vector3(WebRadius * 2f, WebRadius, WebRadius * 2f), new Colour(0.55f, 0.58f, 0.65f, 0.7f), euler: new Vector3(90, 0, 0));
+        empty.SetActive(false);
+        return (levels, empty);
     }
 
     private static GameObject Glow(World world, Transform parent, string name, Colour colour)

@@ -81,7 +81,7 @@ public sealed class LevelBuilder
         var level = Level;
         environment.MakeScenery = i =>
         {
-            var scenery = SceneryStyles.Build(World, SceneryStyles.Get(level.Scenery[i]), level.TrackLength, HalfWidth + RoadMargin, seed * 31 + i);
+            var scenery = SceneryKeeper.Of(World).Build(SceneryStyles.Get(level.Scenery[i]), level.TrackLength, HalfWidth + RoadMargin, seed * 31 + i);
             scenery.SetActive(i == 0);
             return scenery;
         };

@@ -1,4 +1,5 @@
 using System.Numerics;
+using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Data;
@@ -8,7 +9,9 @@ namespace SilkRun.Game.Loot;
 
 /// <summary>
 /// One card of a chest reel (or the prize card over a chest): the item's picture at its level, its name, a " Lv.n"
-/// label in its rarity's colour and the rarity's background. Filled once per opening.
+/// label in its rarity's colour and the rarity's background. Filled once per opening. A reel's card gets its face (the
+/// picture and the labels) the first time it is shown: a reel fills all its cards but shows only the first few, so most
+/// of them never need one. What a fill would have shown is kept, and painted onto the face when it is made.
 /// </summary>
 public sealed class LootBoxItemUi : Component
 {
@@ -30,7 +33,30 @@ public sealed class LootBoxItemUi : Component
     public GameObject? winnerParticle;
     public bool isDataSetted;
 
+    /// <summary>Makes the face of the card (its background on it, the rest under it) and sets <see cref="colorImage"/>, <see cref="itemImage"/>, <see cref="itemName"/> and <see cref="levelText"/>; null once made.</summary>
+    public Action<LootBoxItemUi>? faceMaker;
+
+    // What the face shows, as the last fills left it: a fill that leaves a label alone leaves what an earlier one put.
+    private bool painted;
+    private string? backSprite;
+    private string? pictureSprite;
+    private float pictureHeight;
+    private string? levelLabel;
+    private Colour? levelColour;
+    private string? nameLabel;
+
     public bool HasItem => lootItemData != null;
+
+    public bool HasFace => faceMaker == null;
+
+    /// <summary>Makes the card's face if it has none yet, showing what the fills so far put on it.</summary>
+    public void MakeFace()
+    {
+        if (faceMaker is not { } make) return;
+        faceMaker = null;
+        make(this);
+        Paint();
+    }
 
     public void SetData(LootItemData lootItemData, int itemLevel, int rarityIndex)
     {
@@ -40,32 +66,44 @@ public sealed class LootBoxItemUi : Component
         this.rarityIndex = rarityIndex;
         level = Math.Clamp(itemLevel, lootItemData.GetMinLevel(), MaxLevel);
 
-        if (itemImage != null)
-        {
-            itemImage.Sprite = lootItemData.GetSprite(itemLevel);
-            if (itemImage.RectTransform is { } picture) SetHeight(picture, lootItemData.spriteHeight);
-        }
+        pictureSprite = lootItemData.GetSprite(itemLevel);
+        pictureHeight = lootItemData.spriteHeight;
         var looks = LootBoxUiManager.Instance;
-        if (colorImage != null && looks != null && looks.RarityBackground(rarityIndex) is { } background) colorImage.Sprite = background;
-        if (levelText != null)
-        {
-            levelText.Value = LootLabels.Level(itemLevel + 1);
-            if (looks != null) levelText.Color = looks.RarityColour(rarityIndex);
-        }
-        if (itemName == null) return;
+        if (looks != null && looks.RarityBackground(rarityIndex) is { } background) backSprite = background;
+        levelLabel = LootLabels.Level(itemLevel + 1);
+        if (looks != null) levelColour = looks.RarityColour(rarityIndex);
         switch (lootItemData.CounterType)
         {
             case RewardType.Sting or RewardType.LegL or RewardType.LegR or RewardType.Mouth:
-                itemName.Value = LootLabels.RarityAndName(looks?.RarityName(rarityIndex) ?? "", lootItemData.itemName);
+                nameLabel = LootLabels.RarityAndName(looks?.RarityName(rarityIndex) ?? "", lootItemData.itemName);
                 break;
             case RewardType.Egg:
                 // Any other level leaves the label as it was.
-                if (level >= 0 && level < EggNames.Length) itemName.Value = EggNames[level];
+                if (level >= 0 && level < EggNames.Length) nameLabel = EggNames[level];
                 break;
             default:
-                itemName.Value = lootItemData.itemName;
+                nameLabel = lootItemData.itemName;
                 break;
         }
+        painted = true;
+        if (HasFace) Paint();
+    }
+
+    private void Paint()
+    {
+        if (backSprite != null && colorImage != null) colorImage.Sprite = backSprite;
+        if (!painted) return;
+        if (itemImage != null)
+        {
+            itemImage.Sprite = pictureSprite;
+            if (itemImage.RectTransform is { } picture) SetHeight(picture, pictureHeight);
+        }
+        if (levelText != null)
+        {
+            levelText.Value = levelLabel!;
+            if (levelColour is { } colour) levelText.Color = colour;
+        }
+        if (itemName != null && nameLabel != null) itemName.Value = nameLabel;
     }
 
     /// <summary>Keeps the width, sets the height.</summary>

@@ -107,7 +107,12 @@ public sealed class LootBoxOpener : Component
         if (content == null) return;
 
         var ct = content.Transform;
-        for (int i = 0; i < ShownCards && i < ct.ChildCount; i++) ct.GetChild(i).GameObject.SetActive(true);
+        for (int i = 0; i < ShownCards && i < ct.ChildCount; i++)
+        {
+            var shown = ct.GetChild(i).GameObject;
+            shown.GetComponent<LootBoxItemUi>()?.MakeFace();
+            shown.SetActive(true);
+        }
         int prize = Math.Min(PrizeSlot, Math.Min(ShownCards, ct.ChildCount) - 1);
         if (prize < 0) return;
         var chest = data.LootBox;

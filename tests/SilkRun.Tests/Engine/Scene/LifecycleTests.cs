@@ -281,4 +281,104 @@ public class LifecycleTests
         // The lists of updates, routines and colliders no longer hold the old scene's pieces.
         Assert.True(oldGoneWhileBuilding);
     }
+
+    private sealed class Named : Component
+    {
+        public List<string>? Log;
+        protected internal override void OnDisable() => Log!.Add(Name + " disable");
+        protected internal override void OnDestroy() => Log!.Add(Name + " destroy");
+    }
+
+    /// <summary>A root with two children, each with a child of its own; every object logs its hooks.</summary>
+    private static GameObject Tree(World world, List<string> log)
+    {
+        GameObject Make(string name, Transform? parent)
+        {
+            var go = new GameObject(world, name);
+            if (parent != null) go.Transform.SetParent(parent, false);
+            go.AddComponent<Named>().Log = log;
+            return go;
+        }
+        var root = Make("root", null);
+        var a = Make("a", root.Transform);
+        Make("a1", a.Transform);
+        var b = Make("b", root.Transform);
+        Make("b1", b.Transform);
+        return root;
+    }
+
+    [Fact]
+    public void A_scene_load_takes_a_tree_down_with_the_same_hooks_in_the_same_order_as_destroying_it()
+    {
+        var destroyedLog = new List<string>();
+        var byHand = new World();
+        var alone = Tree(byHand, destroyedLog);
+        // A switched-off branch goes too, with no second disable.
+        alone.Transform.Find("b")!.GameObject.SetActive(false);
+        alone.Destroy();
+
+        var unloadLog = new List<string>();
+        var world = new World();
+        GameObject? root = null, kept = null;
+        world.Scenes.SetBuild(new ISceneSource[]
+        {
+            new CodeScene(w =>
+            {
+                root = Tree(w, unloadLog);
+                kept = new GameObject(w, "kept") { SurvivesSceneLoad = true };
+                kept.AddComponent<Named>().Log = unloadLog;
+            }),
+            new CodeScene(_ => { }),
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Step();
+        root!.Transform.Find("b")!.GameObject.SetActive(false);
+        var tree = new List<Transform>();
+        void Collect(Transform t) { tree.Add(t); for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i)); }
+        Collect(root!.Transform);
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(new[] { "b disable", "b1 disable", "b1 destroy", "b destroy", "a1 disable", "a1 destroy", "a disable", "a destroy", "root disable", "root destroy" }, destroyedLog);
+        Assert.Equal(destroyedLog, unloadLog);
+        Assert.All(tree, t => Assert.True(t.GameObject.IsDestroyed && !t.GameObject.ActiveInHierarchy));
+        Assert.False(kept!.IsDestroyed);
+        Assert.Equal(new[] { kept }, world.Objects);
+    }
+
+    [Fact]
+    public void A_parked_tree_is_listed_by_nothing_outlives_a_load_and_comes_back_last_in_build_order_to_start_again()
+    {
+        var world = new World();
+        GameObject? part = null, listedBefore = null;
+        Probe? probe = null;
+        world.Scenes.SetBuild(new ISceneSource[]
+        {
+            new CodeScene(w =>
+            {
+                listedBefore = new GameObject(w, "before");
+                part = new GameObject(w, "part");
+                probe = part.AddComponent<Probe>();
+                new GameObject(w, "child").Transform.SetParent(part.Transform, false);
+            }),
+            new CodeScene(w => new GameObject(w, "new")),
+        });
+        world.Scenes.LoadSceneNow(0);
+        world.Step();
+        Assert.Throws<InvalidOperationException>(() => world.Park(part!));
+        part!.SetActive(false);
+        Assert.Throws<InvalidOperationException>(() => world.Park(part.Transform.GetChild(0).GameObject));
+
+        world.Park(part);
+        world.Step();
+        Assert.Equal(new[] { listedBefore! }, world.Objects);
+        world.Scenes.LoadSceneNow(1);
+        Assert.False(part.IsDestroyed);
+        Assert.Equal(new[] { "new" }, world.Objects.Select(o => o.Name));
+
+        world.Unpark(part);
+        Assert.Equal(new[] { "new", "part", "child" }, world.Objects.Select(o => o.Name));
+        part.SetActive(true);
+        world.Step();
+        Assert.Equal(new[] { "awake", "enable", "start", "disable", "enable", "start" }, probe!.Log);
+    }
 }

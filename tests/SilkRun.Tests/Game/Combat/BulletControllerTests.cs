@@ -182,4 +182,31 @@ public class BulletControllerTests
         Shoot(1, 0, flight: 5f);
         Assert.Equal(0, trail.PointCount);
     }
+
+    [Fact]
+    public void A_web_reused_at_another_level_lays_a_trail_of_its_new_path_only_though_its_level_trails_share_one_ring()
+    {
+        var scene = CombatScene.Build(new CombatScene.Options { PoolSize = 1 });
+        void Draw(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                scene.World.Step(1f / 60f);
+                scene.World.BeforeDraw();
+            }
+        }
+        var web = Shoot(1, 0, flight: 5f);
+        var low = web.bulletsParticleGO[0].GetComponent<Trail>()!;
+        Draw(30);
+        Assert.True(low.PointCount > 10);
+
+        var again = BulletController.CreateBullet(1, new Vector3(5, 1, 0), Vector3.Zero, 5f, 2)!;
+        Assert.Same(web, again);
+        var high = web.bulletsParticleGO[2].GetComponent<Trail>()!;
+        Assert.False(low.IsActiveAndEnabled);
+        Assert.Equal(0, high.PointCount);
+        Draw(12);
+        Assert.True(high.PointCount > 2);
+        for (int i = 0; i < high.PointCount; i++) Assert.Equal(5f, high.GetPoint(i).X, 3);
+    }
 }

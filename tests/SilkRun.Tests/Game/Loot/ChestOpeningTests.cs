@@ -65,6 +65,30 @@ public class ChestOpeningTests
     }
 
     [Fact]
+    public void A_spinning_reel_has_faces_on_its_shown_cards_only_each_showing_its_own_fill()
+    {
+        var table = ChestScene.Table(new[] { ("moneyData", 60, 0, 3), ("rangeData", 60, 0, 3) });
+        var chests = ChestScene.Build(ThreeUnlocked, ChestScene.Tiers(table));
+        Assert.All(chests.Chests.lootBoxUis, reel => Assert.DoesNotContain(reel.items, c => c.HasFace));
+
+        chests.RunIntoGate();
+        chests.Scene.Seconds(1.5f);
+
+        foreach (var reel in chests.Chests.lootBoxUis)
+        {
+            var shown = reel.items.Where(c => c.GameObject.ActiveSelf).ToList();
+            Assert.Equal(LootBoxOpener.ShownCards, shown.Count);
+            Assert.Equal(shown, reel.items.Where(c => c.HasFace));
+            Assert.All(shown, card =>
+            {
+                Assert.Equal(card.lootItemData!.itemName, card.itemName!.Value);
+                Assert.Equal(card.lootItemData.GetSprite(card.level), card.itemImage!.Sprite);
+                Assert.Equal(card.GameObject.Transform, card.levelText!.Transform.Parent!.Parent);
+            });
+        }
+    }
+
+    [Fact]
     public void Reaching_the_gate_a_second_time_opens_no_more_chests()
     {
         var table = ChestScene.Table(new[] { ("moneyData", 120, 2, 3) });
@@ -193,6 +217,9 @@ public class ChestOpeningTests
         var card = chests.Chests.lootBoxUis[0].items[0];
 
         card.SetData(data, level, rarity);
+        // A reel's card not shown yet has no face: the one made now shows the fill.
+        Assert.False(card.HasFace);
+        card.MakeFace();
 
         Assert.Equal(name, card.itemName!.Value);
         Assert.Equal(label, card.levelText!.Value);
@@ -200,14 +227,19 @@ public class ChestOpeningTests
         Assert.Equal(SilkRun.Game.Core.SpriteNames.RarityCards[rarity], card.colorImage!.Sprite);
     }
 
-    [Fact]
-    public void An_egg_card_past_the_four_kinds_keeps_the_name_it_had()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_egg_card_past_the_four_kinds_keeps_the_name_it_had_whenever_its_face_is_made(bool faceFirst)
     {
         var chests = ChestScene.Build(ThreeUnlocked, new());
         var card = chests.Chests.lootBoxUis[0].items[0];
+        if (faceFirst) card.MakeFace();
         card.SetData(ChestScene.Item("moneyData"), 0, 0);
         card.SetData(ChestScene.Item("eggData"), 5, 0);
+        card.MakeFace();
         Assert.Equal("金币", card.itemName!.Value);
+        Assert.Equal(" Lv.6", card.levelText!.Value);
     }
 
     [Fact]
