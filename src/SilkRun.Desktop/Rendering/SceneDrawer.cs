@@ -22,6 +22,12 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Beyond the fog's end a shape is pure fog colour; past this margin it is not drawn at all.</summary>
     private const float FogCullMargin = 5f;
 
+    /// <summary>
+    /// Room in each plain shape batch from the start: the busy levels show some 500 spheres or cylinders at once
+    /// a few seconds into a run, and a batch that regrows then makes garbage in a running level.
+    /// </summary>
+    private const int BatchCapacity = 1024;
+
     /// <summary>Fog range used when fog is off: further than anything ever drawn.</summary>
     private static readonly Vector2 NoFog = new(1e9f, 2e9f);
 
@@ -45,7 +51,7 @@ internal sealed class SceneDrawer : IDisposable
     {
         this.font = font;
         this.meshes = meshes;
-        queue = new ShapeQueue(meshes, plainShader, surfaceShader, sprites);
+        queue = new ShapeQueue(meshes, plainShader, surfaceShader, sprites, BatchCapacity);
         labels = new WorldTextDrawer(font);
     }
 
