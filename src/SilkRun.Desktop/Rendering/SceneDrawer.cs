@@ -40,11 +40,12 @@ internal sealed class SceneDrawer : IDisposable
     private readonly TrailDrawer trails = new();
     private readonly WorldTextDrawer labels;
     private readonly FontAtlas font;
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<ParticleEffect> effects = new();
-    private readonly List<Trail> gatheredTrails = new();
-    private readonly List<WorldText> gatheredLabels = new();
-    private readonly List<EngineCamera> cameras = new();
+    // Sized for the busiest levels, so that the lists do not regrow (garbage) a few seconds into a run.
+    private readonly List<MeshRenderer> renderers = new(4096);
+    private readonly List<ParticleEffect> effects = new(64);
+    private readonly List<Trail> gatheredTrails = new(64);
+    private readonly List<WorldText> gatheredLabels = new(256);
+    private readonly List<EngineCamera> cameras = new(8);
     private ViewVolume view;
 
     public SceneDrawer(FontAtlas font, ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites)
@@ -263,6 +264,33 @@ internal sealed class SceneDrawer : IDisposable
                         break;
                     case Light found:
                         light ??= found;
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the text layouts of every label and UI text in the world, shown or not, ahead of their first
+    /// showing: run once a level is loaded, while its frames are load work anyway.
+    /// </summary>
+    public void Prepare(World world, UiDrawer ui)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var gameObject = objects[i];
+            if (gameObject.IsDestroyed) continue;
+            var components = gameObject.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case WorldText label:
+                        labels.Prepare(label);
+                        break;
+                    case SilkRun.Engine.UI.Text text:
+                        ui.Prepare(text);
                         break;
                 }
             }
