@@ -117,17 +117,25 @@ public static class Program
             }
 
         InputRecording? replay = null;
-        ContentLibrary content;
+        ContentLibrary? content = null;
+        Task<ContentLibrary>? loading = null;
+        string root;
         Task<Rendering.RendererAssets>? assets = null;
         // Asked once, early: without a display there is nothing to prepare a window for (it is said after the content checks).
         string? noDisplay = options.Headless ? null : Window.DisplayProbe.WhyNoDisplay();
         try
         {
             if (options.Replay != null) replay = InputRecording.Read(options.Replay);
-            string root = ContentLibrary.Locate(options.Content);
-            // The font and the pictures are baked on worker threads while the content loads and the window opens.
-            if (!options.Headless && noDisplay == null) assets = Rendering.RendererAssets.Prepare(root);
-            content = ContentLibrary.Load(root);
+            root = ContentLibrary.Locate(options.Content);
+            if (!options.Headless && noDisplay == null)
+            {
+                // The font and the pictures are baked, and the content is read, on worker threads while the window
+                // opens: reading the content is as slow as opening the window. A broken file is refused once the
+                // window is open, with the same message.
+                assets = Rendering.RendererAssets.Prepare(root);
+                loading = Task.Run(() => ContentLibrary.Load(root));
+            }
+            else content = ContentLibrary.Load(root);
             if (replay != null && ContentHash.Of(root) is var hash && hash != replay.ContentHash)
                 throw new RecordingException($"{options.Replay} was recorded with content {Short(replay.ContentHash)}, but this build's content is {Short(hash)}; a replay needs the content it was recorded with.");
         }
@@ -159,20 +167,21 @@ public static class Program
         {
             GameSession session;
             Window.WindowSession? window = null;
-            if (options.Headless) session = GameSession.Start(content, save, gameOptions);
+            if (options.Headless) session = GameSession.Start(content!, save, gameOptions);
             else
             {
                 if (noDisplay != null) throw new Window.StartupException(noDisplay);
                 // The window opens while the game session is put together on a worker thread, and the warm-up starts from there.
                 var starting = Task.Run(() =>
                 {
-                    var made = GameSession.Start(content, save, gameOptions);
-                    WarmUp(content, gameOptions with { StartLevel = made.Progress.ShownLevel, Log = null });
+                    var loaded = content ?? loading!.GetAwaiter().GetResult();
+                    var made = GameSession.Start(loaded, save, gameOptions);
+                    WarmUp(loaded, gameOptions with { StartLevel = made.Progress.ShownLevel, Log = null });
                     return made;
                 });
                 try
                 {
-                    renderer = OpenWindow(options, content.Root, save, assets, log, out window);
+                    renderer = OpenWindow(options, root, save, assets, log, out window);
                 }
                 catch
                 {
@@ -180,7 +189,18 @@ public static class Program
                     ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
                     throw;
                 }
-                session = starting.GetAwaiter().GetResult();
+                try
+                {
+                    session = starting.GetAwaiter().GetResult();
+                }
+                catch (ContentException e) when (loading is { IsFaulted: true })
+                {
+                    // Refused as if the window had not opened yet: no picture, no run, the one line and the report.
+                    renderer.Dispose();
+                    renderer = null;
+                    throw new Window.StartupException(e.Message);
+                }
+                content ??= loading!.GetAwaiter().GetResult();
                 session.World.MakeCurrent();
             }
             if (options.Record != null) recorder = new InputRecorder(session.World.Clock);
@@ -228,7 +248,7 @@ public static class Program
         {
             var recording = new InputRecording
             {
-                ContentHash = ContentHash.Of(content.Root),
+                ContentHash = ContentHash.Of(content!.Root),
                 Seed = gameOptions.Seed,
                 StartLevel = gameOptions.StartLevel,
                 Frames = host.Frames,

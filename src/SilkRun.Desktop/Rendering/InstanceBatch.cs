@@ -9,23 +9,25 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class InstanceBatch<T> : IDisposable where T : unmanaged
 {
-    private const int InitialCapacity = 64;
+    public const int DefaultCapacity = 64;
 
     private readonly Mesh mesh;
     private readonly InstanceLayout layout;
-    private T[] instances = new T[InitialCapacity];
-    private float[] keys = new float[InitialCapacity];
-    private int[] order = new int[InitialCapacity];
-    private T[] sorted = new T[InitialCapacity];
+    private T[] instances;
+    private float[] keys;
     private uint buffer;
     private int bufferCapacity;
 
-    public InstanceBatch(Mesh mesh, InstanceLayout layout)
+    /// <param name="capacity">Instances held before the arrays are regrown: a regrowth is garbage in the frame that needs it.</param>
+    public InstanceBatch(Mesh mesh, InstanceLayout layout, int capacity = DefaultCapacity)
     {
         if (sizeof(T) != layout.Stride) throw new ArgumentException($"{typeof(T).Name} is {sizeof(T)} bytes, its layout says {layout.Stride}.");
         this.mesh = mesh;
         this.layout = layout;
-        CreateBuffer(InitialCapacity);
+        capacity = Math.Max(1, capacity);
+        instances = new T[capacity];
+        keys = new float[capacity];
+        CreateBuffer(capacity);
     }
 
     public int Count { get; private set; }
@@ -40,8 +42,6 @@ internal sealed unsafe class InstanceBatch<T> : IDisposable where T : unmanaged
             int size = Count * 2;
             Array.Resize(ref instances, size);
             Array.Resize(ref keys, size);
-            Array.Resize(ref order, size);
-            Array.Resize(ref sorted, size);
         }
         keys[Count] = key;
         instances[Count++] = instance;
@@ -54,10 +54,9 @@ internal sealed unsafe class InstanceBatch<T> : IDisposable where T : unmanaged
     public void DrawSortedAndClear()
     {
         if (Count == 0) return;
-        for (int i = 0; i < Count; i++) order[i] = i;
-        Array.Sort(keys, order, 0, Count);
-        for (int i = 0; i < Count; i++) sorted[i] = instances[order[i]];
-        Draw(sorted.AsSpan(0, Count));
+        // The instances move with their keys: no index array and no sorted copy to keep (or regrow).
+        Array.Sort(keys, instances, 0, Count);
+        Draw(instances.AsSpan(0, Count));
         Count = 0;
     }
 

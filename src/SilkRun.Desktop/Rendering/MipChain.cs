@@ -76,18 +76,34 @@ internal sealed unsafe class MipChain
     /// <summary>Each target pixel is the rounded average of the 2 × 2 source pixels it covers (the last row or column repeated where a side is 1).</summary>
     private static void Halve(byte[] data, int source, int width, int height, int target, int newWidth, int newHeight, int channels)
     {
-        int rowBytes = width * channels;
-        for (int y = 0; y < newHeight; y++)
+        // The rows of a level depend only on the level above, so the big levels are shared out over the cores.
+        if (newHeight < 2 * RowsPerTask)
         {
-            int top = source + Math.Min(2 * y, height - 1) * rowBytes;
-            int bottom = source + Math.Min(2 * y + 1, height - 1) * rowBytes;
-            int output = target + y * newWidth * channels;
-            for (int x = 0; x < newWidth; x++)
-            {
-                int left = Math.Min(2 * x, width - 1) * channels, right = Math.Min(2 * x + 1, width - 1) * channels;
-                for (int c = 0; c < channels; c++)
-                    data[output++] = (byte)((data[top + left + c] + data[top + right + c] + data[bottom + left + c] + data[bottom + right + c] + 2) >> 2);
-            }
+            for (int y = 0; y < newHeight; y++) HalveRow(data, source, width, height, target, newWidth, channels, y);
+            return;
+        }
+        int bands = (newHeight + RowsPerTask - 1) / RowsPerTask;
+        Parallel.For(0, bands, band =>
+        {
+            int end = Math.Min(newHeight, (band + 1) * RowsPerTask);
+            for (int y = band * RowsPerTask; y < end; y++) HalveRow(data, source, width, height, target, newWidth, channels, y);
+        });
+    }
+
+    /// <summary>Rows of a level one worker makes at a time.</summary>
+    private const int RowsPerTask = 32;
+
+    private static void HalveRow(byte[] data, int source, int width, int height, int target, int newWidth, int channels, int y)
+    {
+        int rowBytes = width * channels;
+        int top = source + Math.Min(2 * y, height - 1) * rowBytes;
+        int bottom = source + Math.Min(2 * y + 1, height - 1) * rowBytes;
+        int output = target + y * newWidth * channels;
+        for (int x = 0; x < newWidth; x++)
+        {
+            int left = Math.Min(2 * x, width - 1) * channels, right = Math.Min(2 * x + 1, width - 1) * channels;
+            for (int c = 0; c < channels; c++)
+                data[output++] = (byte)((data[top + left + c] + data[top + right + c] + data[bottom + left + c] + data[bottom + right + c] + 2) >> 2);
         }
     }
 

@@ -25,23 +25,34 @@ internal static class OutlineDilation
         LinePass(scratch, coverage, width, height, 1, -1, DiagonalReach);
     }
 
+    /// <summary>Rows one worker takes at a time: a pass over the font atlas is split over the cores at start-up.</summary>
+    private const int RowsPerTask = 32;
+
     private static void LinePass(byte[] source, byte[] target, int width, int height, int stepX, int stepY, int reach)
     {
-        for (int y = 0; y < height; y++)
+        // Rows are independent within a pass (each reads only the source), so they are shared out as they are.
+        int bands = (height + RowsPerTask - 1) / RowsPerTask;
+        Parallel.For(0, bands, band =>
         {
-            int row = y * width;
-            for (int x = 0; x < width; x++)
+            int end = Math.Min(height, (band + 1) * RowsPerTask);
+            for (int y = band * RowsPerTask; y < end; y++) LineRow(source, target, width, height, y, stepX, stepY, reach);
+        });
+    }
+
+    private static void LineRow(byte[] source, byte[] target, int width, int height, int y, int stepX, int stepY, int reach)
+    {
+        int row = y * width;
+        for (int x = 0; x < width; x++)
+        {
+            byte best = 0;
+            for (int k = -reach; k <= reach; k++)
             {
-                byte best = 0;
-                for (int k = -reach; k <= reach; k++)
-                {
-                    int sx = x + k * stepX, sy = y + k * stepY;
-                    if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
-                    byte value = source[sy * width + sx];
-                    if (value > best) best = value;
-                }
-                target[row + x] = best;
+                int sx = x + k * stepX, sy = y + k * stepY;
+                if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
+                byte value = source[sy * width + sx];
+                if (value > best) best = value;
             }
+            target[row + x] = best;
         }
     }
 }

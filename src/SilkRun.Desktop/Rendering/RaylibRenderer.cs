@@ -29,6 +29,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly InputReader input;
     private readonly FramePacer pacer = new();
     private readonly Action pollEvents;
+    private readonly Action<int> sceneLoaded;
     private World? lastWorld;
     private World? lastOverlay;
     private bool disposed;
@@ -47,6 +48,7 @@ public sealed class RaylibRenderer : IDisposable
         if (!Raylib.IsWindowReady()) throw new StartupException("the game window could not be opened.");
         Raylib.SetWindowMinSize(GameArea.AspectWidth * 20, GameArea.AspectHeight * 20);
         pollEvents = PollEvents;
+        sceneLoaded = OnSceneLoaded;
         // Escape is one of the game's development keys, not a way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         // raylib would wait inside EndDrawing, where the wait cannot be told from the drawing; the pacer waits instead.
@@ -115,6 +117,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         long start = Stopwatch.GetTimestamp();
         world.Render.Drawn = true;
+        PrepareAfterLoads(world);
         lastWorld = world;
         lastOverlay = overlay;
         Raylib.BeginDrawing();
@@ -127,6 +130,29 @@ public sealed class RaylibRenderer : IDisposable
         pacer.Wait(pollEvents);
         PollEvents();
     }
+
+    /// <summary>Frames after a scene load in which the texts of the world are prepared: the load's own and the next, once the new objects have started.</summary>
+    private const int PrepareFrames = 2;
+
+    private World? watchedWorld;
+    private int prepareFramesLeft;
+
+    /// <summary>Prepares the text layouts of a world newly drawn, and again after each of its scene loads.</summary>
+    private void PrepareAfterLoads(World world)
+    {
+        if (world != watchedWorld)
+        {
+            if (watchedWorld != null) watchedWorld.Scenes.SceneLoaded -= sceneLoaded;
+            watchedWorld = world;
+            world.Scenes.SceneLoaded += sceneLoaded;
+            prepareFramesLeft = PrepareFrames;
+        }
+        if (prepareFramesLeft <= 0) return;
+        prepareFramesLeft--;
+        scene.Prepare(world, ui);
+    }
+
+    private void OnSceneLoaded(int buildIndex) => prepareFramesLeft = PrepareFrames;
 
     private void PollEvents()
     {

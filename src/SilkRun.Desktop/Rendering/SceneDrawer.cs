@@ -22,6 +22,12 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Beyond the fog's end a shape is pure fog colour; past this margin it is not drawn at all.</summary>
     private const float FogCullMargin = 5f;
 
+    /// <summary>
+    /// Room in each plain shape batch from the start: the busy levels show some 500 spheres or cylinders at once
+    /// a few seconds into a run, and a batch that regrows then makes garbage in a running level.
+    /// </summary>
+    private const int BatchCapacity = 1024;
+
     /// <summary>Fog range used when fog is off: further than anything ever drawn.</summary>
     private static readonly Vector2 NoFog = new(1e9f, 2e9f);
 
@@ -34,18 +40,19 @@ internal sealed class SceneDrawer : IDisposable
     private readonly TrailDrawer trails = new();
     private readonly WorldTextDrawer labels;
     private readonly FontAtlas font;
-    private readonly List<MeshRenderer> renderers = new();
-    private readonly List<ParticleEffect> effects = new();
-    private readonly List<Trail> gatheredTrails = new();
-    private readonly List<WorldText> gatheredLabels = new();
-    private readonly List<EngineCamera> cameras = new();
+    // Sized for the busiest levels, so that the lists do not regrow (garbage) a few seconds into a run.
+    private readonly List<MeshRenderer> renderers = new(4096);
+    private readonly List<ParticleEffect> effects = new(64);
+    private readonly List<Trail> gatheredTrails = new(64);
+    private readonly List<WorldText> gatheredLabels = new(256);
+    private readonly List<EngineCamera> cameras = new(8);
     private ViewVolume view;
 
     public SceneDrawer(FontAtlas font, ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites)
     {
         this.font = font;
         this.meshes = meshes;
-        queue = new ShapeQueue(meshes, plainShader, surfaceShader, sprites);
+        queue = new ShapeQueue(meshes, plainShader, surfaceShader, sprites, BatchCapacity);
         labels = new WorldTextDrawer(font);
     }
 
@@ -257,6 +264,33 @@ internal sealed class SceneDrawer : IDisposable
                         break;
                     case Light found:
                         light ??= found;
+                        break;
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes the text layouts of every label and UI text in the world, shown or not, ahead of their first
+    /// showing: run once a level is loaded, while its frames are load work anyway.
+    /// </summary>
+    public void Prepare(World world, UiDrawer ui)
+    {
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var gameObject = objects[i];
+            if (gameObject.IsDestroyed) continue;
+            var components = gameObject.Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                switch (components[j])
+                {
+                    case WorldText label:
+                        labels.Prepare(label);
+                        break;
+                    case SilkRun.Engine.UI.Text text:
+                        ui.Prepare(text);
                         break;
                 }
             }

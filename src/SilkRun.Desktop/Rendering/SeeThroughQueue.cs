@@ -10,15 +10,29 @@ namespace SilkRun.Desktop.Rendering;
 /// </summary>
 internal sealed class SeeThroughQueue
 {
-    private float[] keys = new float[64];
-    private int[] order = new int[64];
-    private Shape[] shapes = new Shape[64];
-    private bool[] surfaced = new bool[64];
-    private ShapeInstance[] plain = new ShapeInstance[64];
-    private SurfaceInstance[] surface = new SurfaceInstance[64];
-    private ShapeInstance[] plainRun = new ShapeInstance[64];
-    private SurfaceInstance[] surfaceRun = new SurfaceInstance[64];
+    private float[] keys;
+    private int[] order;
+    private Shape[] shapes;
+    private bool[] surfaced;
+    private ShapeInstance[] plain;
+    private SurfaceInstance[] surface;
+    private ShapeInstance[] plainRun;
+    private SurfaceInstance[] surfaceRun;
     private int count;
+
+    /// <param name="capacity">Shapes held before the buffers regrow.</param>
+    public SeeThroughQueue(int capacity = 64)
+    {
+        capacity = Math.Max(1, capacity);
+        keys = new float[capacity];
+        order = new int[capacity];
+        shapes = new Shape[capacity];
+        surfaced = new bool[capacity];
+        plain = new ShapeInstance[capacity];
+        surface = new SurfaceInstance[capacity];
+        plainRun = new ShapeInstance[capacity];
+        surfaceRun = new SurfaceInstance[capacity];
+    }
 
     public int Count => count;
 

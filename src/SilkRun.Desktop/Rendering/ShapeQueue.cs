@@ -30,12 +30,19 @@ internal sealed class ShapeQueue : IDisposable
     private readonly InstanceBatch<SurfaceInstance>[] outlines;
     private readonly InstanceBatch<SurfaceInstance>[] seeThroughBatches;
     private readonly InstanceBatch<ShapeInstance>[] seeThroughPlain;
-    private readonly SeeThroughQueue seeThrough = new();
+    private readonly SeeThroughQueue seeThrough;
     private int surfaceCount;
     private int outlineCount;
 
-    public ShapeQueue(ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites)
+    /// <param name="capacity">
+    /// Instances of one shape each plain solid batch holds before it regrows; the other batches hold a quarter as
+    /// many (at least the batch default). Regrowing is garbage in the frame that needs it, so the world's view
+    /// starts with room for its busiest levels.
+    /// </param>
+    public ShapeQueue(ShapeMeshes meshes, InstancedShader plainShader, SurfaceShader surfaceShader, SpriteAtlas sprites,
+        int capacity = InstanceBatch<ShapeInstance>.DefaultCapacity)
     {
+        int others = Math.Max(InstanceBatch<ShapeInstance>.DefaultCapacity, capacity / 4);
         this.plainShader = plainShader;
         this.surfaceShader = surfaceShader;
         this.sprites = sprites;
@@ -49,13 +56,14 @@ internal sealed class ShapeQueue : IDisposable
         for (int i = 0; i < kinds; i++)
         {
             Mesh mesh = meshes[(Shape)i];
-            plain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
+            plain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout, capacity);
             backdrop[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
-            surfaces[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
-            outlines[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
-            seeThroughBatches[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout);
-            seeThroughPlain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout);
+            surfaces[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout, others);
+            outlines[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout, others);
+            seeThroughBatches[i] = new InstanceBatch<SurfaceInstance>(mesh, SurfaceInstance.Layout, others);
+            seeThroughPlain[i] = new InstanceBatch<ShapeInstance>(mesh, ShapeInstance.Layout, others);
         }
+        seeThrough = new SeeThroughQueue(others);
     }
 
     /// <summary>

@@ -19,7 +19,7 @@ internal sealed class TrailDrawer
     /// <summary>Square of the sine of the smallest bend (about 3°) worth a point of its own.</summary>
     private const float BendSquared = 0.0027f;
 
-    private readonly List<Trail> trails = new();
+    private readonly List<Trail> trails = new(64);
     private readonly Vector3[] nodes = new Vector3[Trail.Capacity + 1];
     private readonly float[] lives = new float[Trail.Capacity + 1];
 

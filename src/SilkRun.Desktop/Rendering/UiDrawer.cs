@@ -370,11 +370,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         if (tint.A == 0) return;
         float atlasScale = em / font.EmAdvance;
         float wrapWidth = rect.Width > 0 ? rect.Width / atlasScale : 0f;
-        if (!layouts.TryGetValue(text, out var layout))
-        {
-            layout = new TextLayout();
-            layouts.Add(text, layout);
-        }
+        var layout = LayoutOf(text);
         if (!layout.IsCurrent(text.Version, wrapWidth)) layout.Rebuild(text.Characters(numberDigits), text.Version, wrapWidth, font);
 
         if (text.Outline)
@@ -384,6 +380,23 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         }
         DrawLines(text, layout, rect, atlasScale, tint, outline: false);
     }
+
+    /// <summary>The text's layout, made the first time the text is met (see <see cref="Prepare"/>).</summary>
+    private TextLayout LayoutOf(Text text)
+    {
+        if (!layouts.TryGetValue(text, out var layout))
+        {
+            layout = new TextLayout();
+            layouts.Add(text, layout);
+        }
+        return layout;
+    }
+
+    /// <summary>
+    /// Makes the layout of a text not yet met, shown or not, so that a label first shown in a running level
+    /// (a pooled one, a panel that opens) costs no garbage in that frame.
+    /// </summary>
+    public void Prepare(Text text) => LayoutOf(text);
 
     private void DrawLines(Text text, TextLayout layout, UIRect rect, float atlasScale, Color tint, bool outline)
     {

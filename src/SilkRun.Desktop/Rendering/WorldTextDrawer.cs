@@ -14,12 +14,15 @@ internal sealed class WorldTextDrawer
 {
     private static readonly Colour OutlineColour = new(0.06f, 0.06f, 0.09f, 0.9f);
 
+    /// <summary>Labels gathered in a frame before the buffers regrow: a level's crowds and nests carry a hundred or more.</summary>
+    private const int InitialCapacity = 256;
+
     private readonly FontAtlas font;
     private readonly ConditionalWeakTable<WorldText, TextLayout> layouts = new();
-    private WorldText[] labels = new WorldText[32];
-    private TextLayout[] shown = new TextLayout[32];
-    private float[] keys = new float[32];
-    private int[] order = new int[32];
+    private WorldText[] labels = new WorldText[InitialCapacity];
+    private TextLayout[] shown = new TextLayout[InitialCapacity];
+    private float[] keys = new float[InitialCapacity];
+    private int[] order = new int[InitialCapacity];
     private int count;
 
     public WorldTextDrawer(FontAtlas font) => this.font = font;
@@ -88,13 +91,22 @@ internal sealed class WorldTextDrawer
         count = 0;
     }
 
-    private TextLayout Layout(WorldText label)
+    /// <summary>Makes the layout of a label not yet met, so its first showing in a running level costs no garbage.</summary>
+    public void Prepare(WorldText label) => LayoutOf(label);
+
+    private TextLayout LayoutOf(WorldText label)
     {
         if (!layouts.TryGetValue(label, out var layout))
         {
             layout = new TextLayout();
             layouts.Add(label, layout);
         }
+        return layout;
+    }
+
+    private TextLayout Layout(WorldText label)
+    {
+        var layout = LayoutOf(label);
         if (!layout.IsCurrent(label.Version, 0f)) layout.Rebuild(label.Value, label.Version, 0f, font);
         return layout;
     }
