@@ -34,6 +34,8 @@ public abstract class Component
     internal bool Live { get; set; }
     /// <summary>Set by <see cref="StopUpdates"/>: the frame-update list drops the component at its next sweep.</summary>
     internal bool UpdatesStopped { get; set; }
+    /// <summary>The place of an <see cref="IUpdatable"/> in the world's frame-update list; -1 when it has none.</summary>
+    internal int UpdateSlot { get; set; } = -1;
     internal RoutineRunner? routines;
 
     public bool IsDestroyed { get; internal set; }
@@ -90,6 +92,13 @@ public abstract class Component
         UpdatesStopped = true;
         World.UpdatesStopped();
     }
+
+    /// <summary>
+    /// Puts an <see cref="IUpdatable"/> to sleep (<paramref name="asleep"/> true) or wakes it: asleep, its frame update
+    /// is not called, but it keeps its place, so once woken it runs in the same order among the others as before. For
+    /// a component whose update has nothing to do for a while (an effect that is not playing).
+    /// </summary>
+    protected void SleepUpdates(bool asleep) => World.SetUpdatesAsleep(this, asleep);
 
     public void StopAllRoutines() => routines?.StopAll();
 

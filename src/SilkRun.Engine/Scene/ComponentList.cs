@@ -5,13 +5,16 @@ namespace SilkRun.Engine.Scene;
 /// runs (they join the next pass); destroyed entries are swept after the pass. Each entry keeps the component
 /// and the same reference as its hook's interface, so a pass calls the hook without a cast.
 /// </summary>
-/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped.</param>
+/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped, and
+/// each component knows its place (<see cref="Component.UpdateSlot"/>), so its entry can be put to sleep and woken
+/// where it stands: a pass skips a sleeping entry without reading its component, and order never changes.</param>
 internal sealed class ComponentList<T>(bool dropsStopped = false) where T : class
 {
     internal struct Entry
     {
         public Component Component;
         public T Hook;
+        public bool Asleep;
     }
 
     private Entry[] items = new Entry[64];
@@ -27,7 +30,15 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
     public void Add(Component component)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        if (dropsStopped) component.UpdateSlot = count;
         items[count++] = new Entry { Component = component, Hook = (T)(object)component };
+    }
+
+    /// <summary>Puts the component's entry to sleep or wakes it, in its place; nothing when it has none.</summary>
+    public void SetAsleep(Component component, bool asleep)
+    {
+        int slot = component.UpdateSlot;
+        if ((uint)slot < (uint)count && ReferenceEquals(items[slot].Component, component)) items[slot].Asleep = asleep;
     }
 
     public void MarkSweep() => needsSweep = true;
@@ -40,7 +51,12 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
         for (int i = 0; i < count; i++)
         {
             var component = items[i].Component;
-            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped)) continue;
+            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped))
+            {
+                if (dropsStopped) component.UpdateSlot = -1;
+                continue;
+            }
+            if (dropsStopped) component.UpdateSlot = kept;
             items[kept++] = items[i];
         }
         Array.Clear(items, kept, count - kept);

@@ -231,6 +231,8 @@ public sealed partial class World
     /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
     internal void UpdatesStopped() => updatables.MarkSweep();
 
+    internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
+
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 
     private void RunPendingStarts()
@@ -269,6 +271,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var entry = updatables.At(i);
+            if (entry.Asleep) continue;
             var c = entry.Component;
             if (c.Live && c.Started) entry.Hook.Update();
         }
