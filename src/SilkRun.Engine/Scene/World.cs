@@ -71,6 +71,9 @@ public sealed partial class World
 
     public void MakeCurrent() => current = this;
 
+    /// <summary>The last inverted world matrix (see <see cref="Transform"/>).</summary>
+    internal Transform.InverseCache Inverses { get; } = new();
+
     public Clock Clock { get; }
     public RandomSource Random { get; }
     public InputState Input { get; }
@@ -337,6 +340,7 @@ public sealed partial class World
             o.Destroy();
         }
         SweepObjects();
+        Inverses.Forget();
         // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
         // built then has only the new scene to keep.
         updatables.Sweep();
