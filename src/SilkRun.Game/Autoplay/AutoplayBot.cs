@@ -103,7 +103,7 @@ public sealed partial class AutoplayBot
         settleFrames = 20;
         PlanScene();
         // Screens are built with the scene, so their buttons are known from the start.
-        world.FindAll(buttons, includeInactive: true);
+        GatherScene();
         IndexButtons();
         CollectTrackPieces();
         CollectEggBlocks();
