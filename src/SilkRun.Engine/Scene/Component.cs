@@ -34,8 +34,6 @@ public abstract class Component
     internal bool Live { get; set; }
     /// <summary>Set by <see cref="StopUpdates"/>: the frame-update list drops the component at its next sweep.</summary>
     internal bool UpdatesStopped { get; set; }
-    /// <summary>The place of an <see cref="IUpdatable"/> in the world's frame-update list; -1 when it has none.</summary>
-    internal int UpdateSlot { get; set; } = -1;
     internal RoutineRunner? routines;
 
     public bool IsDestroyed { get; internal set; }
@@ -96,9 +94,11 @@ public abstract class Component
     /// <summary>
     /// Puts an <see cref="IUpdatable"/> to sleep (<paramref name="asleep"/> true) or wakes it: asleep, its frame update
     /// is not called, but it keeps its place, so once woken it runs in the same order among the others as before. For
-    /// a component whose update has nothing to do for a while (an effect that is not playing).
+    /// a component whose update has nothing to do for a while (an effect that is not playing). <paramref name="place"/>
+    /// is the caller's own memory of where its entry was last found (start it at -1): every component is spared a field
+    /// for it, and the list looks again only when entries ahead of it have gone.
     /// </summary>
-    protected void SleepUpdates(bool asleep) => World.SetUpdatesAsleep(this, asleep);
+    protected void SleepUpdates(bool asleep, ref int place) => World.SetUpdatesAsleep(this, asleep, ref place);
 
     public void StopAllRoutines() => routines?.StopAll();
 

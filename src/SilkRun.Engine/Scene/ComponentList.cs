@@ -5,9 +5,9 @@ namespace SilkRun.Engine.Scene;
 /// runs (they join the next pass); destroyed entries are swept after the pass. Each entry keeps the component
 /// and the same reference as its hook's interface, so a pass calls the hook without a cast.
 /// </summary>
-/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped, and
-/// each component knows its place (<see cref="Component.UpdateSlot"/>), so its entry can be put to sleep and woken
-/// where it stands: a pass skips a sleeping entry without reading its component, and order never changes.</param>
+/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped.</param>
+/// <remarks>An entry can be put to sleep and woken where it stands (<see cref="SetAsleep"/>): a pass skips a sleeping
+/// entry without reading its component, and the order never changes.</remarks>
 internal sealed class ComponentList<T>(bool dropsStopped = false) where T : class
 {
     internal struct Entry
@@ -30,15 +30,27 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
     public void Add(Component component)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        if (dropsStopped) component.UpdateSlot = count;
         items[count++] = new Entry { Component = component, Hook = (T)(object)component };
     }
 
-    /// <summary>Puts the component's entry to sleep or wakes it, in its place; nothing when it has none.</summary>
-    public void SetAsleep(Component component, bool asleep)
+    /// <summary>
+    /// Puts the component's entry to sleep or wakes it, in its place; nothing when it has none. <paramref name="place"/>
+    /// is where it was last found: a sweep only ever moves entries forward, so it is looked for from there back to the
+    /// start, then from there on. A first look (-1) starts at the end, where a component just made was added.
+    /// </summary>
+    public void SetAsleep(Component component, bool asleep, ref int place)
     {
-        int slot = component.UpdateSlot;
-        if ((uint)slot < (uint)count && ReferenceEquals(items[slot].Component, component)) items[slot].Asleep = asleep;
+        int from = place < 0 ? count - 1 : Math.Min(place, count - 1);
+        for (int i = from; i >= 0; i--)
+            if (ReferenceEquals(items[i].Component, component)) { Found(i, asleep, ref place); return; }
+        for (int i = Math.Max(from + 1, 0); i < count; i++)
+            if (ReferenceEquals(items[i].Component, component)) { Found(i, asleep, ref place); return; }
+    }
+
+    private void Found(int index, bool asleep, ref int place)
+    {
+        items[index].Asleep = asleep;
+        place = index;
     }
 
     public void MarkSweep() => needsSweep = true;
@@ -51,12 +63,7 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
         for (int i = 0; i < count; i++)
         {
             var component = items[i].Component;
-            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped))
-            {
-                if (dropsStopped) component.UpdateSlot = -1;
-                continue;
-            }
-            if (dropsStopped) component.UpdateSlot = kept;
+            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped)) continue;
             items[kept++] = items[i];
         }
         Array.Clear(items, kept, count - kept);

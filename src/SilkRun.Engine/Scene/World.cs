@@ -234,7 +234,7 @@ public sealed partial class World
     /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
     internal void UpdatesStopped() => updatables.MarkSweep();
 
-    internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
+    internal void SetUpdatesAsleep(Component component, bool asleep, ref int place) => updatables.SetAsleep(component, asleep, ref place);
 
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 

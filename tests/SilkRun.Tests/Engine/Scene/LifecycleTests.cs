@@ -236,7 +236,8 @@ public class LifecycleTests
     {
         public List<string> Order = new();
         public Sleeper? Wakes;
-        public void Sleep(bool asleep) => SleepUpdates(asleep);
+        private int place = -1;
+        public void Sleep(bool asleep) => SleepUpdates(asleep, ref place);
         public void Update()
         {
             Order.Add(Name);
