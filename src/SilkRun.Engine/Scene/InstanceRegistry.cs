@@ -78,6 +78,5 @@ public sealed class InstanceRegistry
     }
 
     /// <summary>The holder of a slot in the current world; null when there is no world or no live holder.</summary>
-    public static T? Find<T>(string slot = "") where T : Component =>
-        World.HasCurrent ? World.Current.Instances.Get<T>(slot) : null;
+    public static T? Find<T>(string slot = "") where T : Component => World.CurrentOrNull?.Instances.Get<T>(slot);
 }

@@ -69,6 +69,9 @@ public sealed partial class World
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>The world of this thread, or null: one read of the thread's slot.</summary>
+    internal static World? CurrentOrNull => current;
+
     public void MakeCurrent() => current = this;
 
     /// <summary>The last inverted world matrix (see <see cref="Transform"/>).</summary>
