@@ -35,8 +35,15 @@ public sealed partial class World
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
-    // Room for every service a game uses from the start, so the first use of one mid-level allocates nothing.
-    private readonly Dictionary<Type, object> services = new(32);
+    // Services by a number each service type gets once per process (a look-up is an index, many times a frame). Room
+    // for every service a game uses from the start, so the first use of one mid-level allocates nothing.
+    private object?[] services = new object?[32];
+    private static int serviceTypes;
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref serviceTypes) - 1;
+    }
     private int batchDepth;
     private float fixedAccumulator;
     private bool objectsNeedSweep;
@@ -99,9 +106,11 @@ public sealed partial class World
     /// </summary>
     public T Service<T>() where T : class, new()
     {
-        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        int index = ServiceSlot<T>.Index;
+        if (index < services.Length && services[index] is { } found) return (T)found;
         var made = new T();
-        services[typeof(T)] = made;
+        if (index >= services.Length) Array.Resize(ref services, Math.Max(index + 1, services.Length * 2));
+        services[index] = made;
         return made;
     }
 
