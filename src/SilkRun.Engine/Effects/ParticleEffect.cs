@@ -42,9 +42,6 @@ public sealed class ParticleEffect : Component, IUpdatable
 
     public bool IsPlaying { get; private set; }
 
-    // Where this effect's frame-update entry was last found (see SleepUpdates).
-    private int updatePlace = -1;
-
     /// <summary>How far through the current cycle the effect is, 0…1.</summary>
     public float Progress
     {
@@ -62,7 +59,7 @@ public sealed class ParticleEffect : Component, IUpdatable
         Elapsed = 0f;
         if (IsPlaying) return;
         IsPlaying = true;
-        if (Awoken) SleepUpdates(false, ref updatePlace);
+        if (Awoken) SleepUpdates(false);
     }
 
     /// <summary>Ends the effect at once. The object stays on: only an effect that plays to its end switches it off.</summary>
@@ -70,14 +67,14 @@ public sealed class ParticleEffect : Component, IUpdatable
     {
         if (!IsPlaying) return;
         IsPlaying = false;
-        SleepUpdates(true, ref updatePlace);
+        SleepUpdates(true);
     }
 
     // An effect that is not playing has nothing to update: it sleeps in the frame updates until it plays (most of a
     // level's effects wait, switched on, for a hit or a pickup).
     protected internal override void Awake()
     {
-        if (!IsPlaying) SleepUpdates(true, ref updatePlace);
+        if (!IsPlaying) SleepUpdates(true);
     }
 
     protected internal override void OnEnable()
@@ -93,7 +90,7 @@ public sealed class ParticleEffect : Component, IUpdatable
         Elapsed += deltaTime;
         if (Looping || Elapsed < Duration) return;
         IsPlaying = false;
-        SleepUpdates(true, ref updatePlace);
+        SleepUpdates(true);
         if (DeactivateWhenDone) GameObject.SetActive(false);
     }
 }

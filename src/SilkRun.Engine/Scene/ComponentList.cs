@@ -5,9 +5,11 @@ namespace SilkRun.Engine.Scene;
 /// runs (they join the next pass); destroyed entries are swept after the pass. Each entry keeps the component
 /// and the same reference as its hook's interface, so a pass calls the hook without a cast.
 /// </summary>
-/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped.</param>
-/// <remarks>An entry can be put to sleep and woken where it stands (<see cref="SetAsleep"/>): a pass skips a sleeping
-/// entry without reading its component, and the order never changes.</remarks>
+/// <param name="dropsStopped">For the frame updates: a sweep also drops components whose updates were stopped, and each
+/// component knows its place (<see cref="Component.UpdateSlot"/>). Its entry then carries whether the component runs
+/// (live and started, kept up to date by the world) and whether it sleeps (<see cref="SetAsleep"/>): a pass skips an
+/// entry that does not run without reading its component (a level has hundreds on objects that are switched off), and
+/// the order never changes.</param>
 internal sealed class ComponentList<T>(bool dropsStopped = false) where T : class
 {
     internal struct Entry
@@ -15,6 +17,8 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
         public Component Component;
         public T Hook;
         public bool Asleep;
+        /// <summary>The component is live and started (kept only in the frame-update list).</summary>
+        public bool Runs;
     }
 
     private Entry[] items = new Entry[64];
@@ -30,27 +34,23 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
     public void Add(Component component)
     {
         if (count == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[count++] = new Entry { Component = component, Hook = (T)(object)component };
+        if (dropsStopped) component.UpdateSlot = count;
+        items[count++] = new Entry { Component = component, Hook = (T)(object)component, Runs = component.Live && component.Started };
     }
 
-    /// <summary>
-    /// Puts the component's entry to sleep or wakes it, in its place; nothing when it has none. <paramref name="place"/>
-    /// is where it was last found: a sweep only ever moves entries forward, so it is looked for from there back to the
-    /// start, then from there on. A first look (-1) starts at the end, where a component just made was added.
-    /// </summary>
-    public void SetAsleep(Component component, bool asleep, ref int place)
+    /// <summary>Puts the component's entry to sleep or wakes it, in its place; nothing when it has none.</summary>
+    public void SetAsleep(Component component, bool asleep)
     {
-        int from = place < 0 ? count - 1 : Math.Min(place, count - 1);
-        for (int i = from; i >= 0; i--)
-            if (ReferenceEquals(items[i].Component, component)) { Found(i, asleep, ref place); return; }
-        for (int i = Math.Max(from + 1, 0); i < count; i++)
-            if (ReferenceEquals(items[i].Component, component)) { Found(i, asleep, ref place); return; }
+        int slot = component.UpdateSlot;
+        if ((uint)slot < (uint)count && ReferenceEquals(items[slot].Component, component)) items[slot].Asleep = asleep;
     }
 
-    private void Found(int index, bool asleep, ref int place)
+    /// <summary>The component became live or started, or stopped being live: its entry notes whether it runs now.</summary>
+    public void RunsChanged(Component component)
     {
-        items[index].Asleep = asleep;
-        place = index;
+        int slot = component.UpdateSlot;
+        if ((uint)slot < (uint)count && ReferenceEquals(items[slot].Component, component))
+            items[slot].Runs = component.Live && component.Started;
     }
 
     public void MarkSweep() => needsSweep = true;
@@ -63,7 +63,12 @@ internal sealed class ComponentList<T>(bool dropsStopped = false) where T : clas
         for (int i = 0; i < count; i++)
         {
             var component = items[i].Component;
-            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped)) continue;
+            if (component.IsDestroyed || (dropsStopped && component.UpdatesStopped))
+            {
+                if (dropsStopped) component.UpdateSlot = -1;
+                continue;
+            }
+            if (dropsStopped) component.UpdateSlot = kept;
             items[kept++] = items[i];
         }
         Array.Clear(items, kept, count - kept);

@@ -208,6 +208,7 @@ public sealed partial class World
         if (component.IsActiveAndEnabled && !component.Live)
         {
             component.Live = true;
+            updatables.RunsChanged(component);
             component.OnEnable();
             if (!component.Started) pendingStarts.Add(component);
         }
@@ -224,6 +225,7 @@ public sealed partial class World
     {
         if (!component.Live) return;
         component.Live = false;
+        updatables.RunsChanged(component);
         component.OnDisable();
         // Routines belong to the object's activity, not to the component's enabled flag.
         if (!force) component.routines?.StopAll();
@@ -232,7 +234,7 @@ public sealed partial class World
     internal void OnComponentDestroyed(Component component)
     {
         if (component.IsDestroyed) return;
-        if (component.Live) { component.Live = false; component.OnDisable(); }
+        if (component.Live) { component.Live = false; updatables.RunsChanged(component); component.OnDisable(); }
         component.routines?.StopAll();
         if (component.Awoken) component.OnDestroy();
         component.IsDestroyed = true;
@@ -246,7 +248,7 @@ public sealed partial class World
     /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
     internal void UpdatesStopped() => updatables.MarkSweep();
 
-    internal void SetUpdatesAsleep(Component component, bool asleep, ref int place) => updatables.SetAsleep(component, asleep, ref place);
+    internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
 
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 
@@ -262,6 +264,7 @@ public sealed partial class World
                 var component = pendingStartsSwap[i];
                 if (component.Started || !component.Live || component.IsDestroyed) continue;
                 component.Started = true;
+                updatables.RunsChanged(component);
                 component.Start();
             }
         }
@@ -286,7 +289,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var entry = updatables.At(i);
-            if (entry.Asleep) continue;
+            if (!entry.Runs || entry.Asleep) continue;
             var c = entry.Component;
             if (c.Live && c.Started) entry.Hook.Update();
         }

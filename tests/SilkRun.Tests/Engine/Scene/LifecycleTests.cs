@@ -236,8 +236,7 @@ public class LifecycleTests
     {
         public List<string> Order = new();
         public Sleeper? Wakes;
-        private int place = -1;
-        public void Sleep(bool asleep) => SleepUpdates(asleep, ref place);
+        public void Sleep(bool asleep) => SleepUpdates(asleep);
         public void Update()
         {
             Order.Add(Name);
