@@ -187,6 +187,7 @@ public sealed class GameHost
 
     public void RunHeadless()
     {
+        session.World.Render.NeverDrawn = true;
         wall.Start();
         while (!ShouldStop())
         {

@@ -155,15 +155,16 @@ public sealed partial class Animator : Component, IUpdatable
 
     private AnimatorTransition? FindTransition(AnimatorLayerState layer)
     {
-        var graph = layer.Graph;
-        var any = graph.AnyStateTransitions;
+        // The lists themselves, not their read-only faces: a frame of every animator walks them.
+        var any = layer.Graph.AnyStateTransitionList;
         for (int i = 0; i < any.Count; i++)
         {
             var t = any[i];
             if (!t.CanTransitionToSelf && t.To == layer.Current!.Name) continue;
             if (CanTake(t, layer)) return t;
         }
-        var own = graph.TransitionsFrom(layer.Current!.Name);
+        var own = layer.Current!.Outgoing;
+        if (own == null) return null;
         for (int i = 0; i < own.Count; i++)
             if (CanTake(own[i], layer)) return own[i];
         return null;
@@ -172,7 +173,7 @@ public sealed partial class Animator : Component, IUpdatable
     private bool CanTake(AnimatorTransition transition, AnimatorLayerState layer)
     {
         if (transition.ExitTime is float exit && AnimatorLayerState.NormalizedTimeOf(layer.Current, layer.StateTime) < exit) return false;
-        var conditions = transition.Conditions;
+        var conditions = transition.ConditionList;
         for (int i = 0; i < conditions.Count; i++)
             if (!Holds(conditions[i])) return false;
         return true;

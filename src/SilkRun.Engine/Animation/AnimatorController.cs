@@ -22,10 +22,13 @@ public sealed class AnimatorController
     /// <summary>Any-state transitions, checked before the current state's own.</summary>
     public IReadOnlyList<AnimatorTransition> AnyStateTransitions => anyStateTransitions;
 
+    internal List<AnimatorTransition> AnyStateTransitionList => anyStateTransitions;
+
     public AnimatorState AddState(string name, float length, bool loop = false)
     {
         var state = new AnimatorState(name, length, loop);
         states[name] = state;
+        if (stateTransitions.TryGetValue(name, out var outgoing)) state.Outgoing = outgoing;
         DefaultState ??= name;
         return state;
     }
@@ -46,7 +49,11 @@ public sealed class AnimatorController
         if (from == null) anyStateTransitions.Add(transition);
         else
         {
-            if (!stateTransitions.TryGetValue(from, out var list)) stateTransitions[from] = list = new List<AnimatorTransition>();
+            if (!stateTransitions.TryGetValue(from, out var list))
+            {
+                stateTransitions[from] = list = new List<AnimatorTransition>();
+                states[from].Outgoing = list;
+            }
             list.Add(transition);
         }
         return transition;

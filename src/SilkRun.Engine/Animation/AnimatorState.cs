@@ -16,4 +16,7 @@ public sealed class AnimatorState
     public float Length { get; }
 
     public bool Loop { get; }
+
+    /// <summary>The transitions out of this state in its graph (kept by the graph), so a frame needs no look-up by name.</summary>
+    internal List<AnimatorTransition>? Outgoing { get; set; }
 }

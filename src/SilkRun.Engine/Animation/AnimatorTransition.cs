@@ -23,6 +23,8 @@ public sealed class AnimatorTransition
 
     public IReadOnlyList<AnimatorCondition> Conditions => conditions;
 
+    internal List<AnimatorCondition> ConditionList => conditions;
+
     /// <summary>Normalised time of the state (1 = one full play) before which the transition waits; null for none.</summary>
     public float? ExitTime { get; set; }
 

@@ -57,11 +57,25 @@ public sealed class ParticleEffect : Component, IUpdatable
     public void Play()
     {
         Elapsed = 0f;
+        if (IsPlaying) return;
         IsPlaying = true;
+        if (Awoken) SleepUpdates(false);
     }
 
     /// <summary>Ends the effect at once. The object stays on: only an effect that plays to its end switches it off.</summary>
-    public void Stop() => IsPlaying = false;
+    public void Stop()
+    {
+        if (!IsPlaying) return;
+        IsPlaying = false;
+        SleepUpdates(true);
+    }
+
+    // An effect that is not playing has nothing to update: it sleeps in the frame updates until it plays (most of a
+    // level's effects wait, switched on, for a hit or a pickup).
+    protected internal override void Awake()
+    {
+        if (!IsPlaying) SleepUpdates(true);
+    }
 
     protected internal override void OnEnable()
     {
@@ -76,6 +90,7 @@ public sealed class ParticleEffect : Component, IUpdatable
         Elapsed += deltaTime;
         if (Looping || Elapsed < Duration) return;
         IsPlaying = false;
+        SleepUpdates(true);
         if (DeactivateWhenDone) GameObject.SetActive(false);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using SilkRun.Engine.Scene;
 
 namespace SilkRun.Engine.Physics;
@@ -103,31 +104,40 @@ public abstract class Collider : Component
     protected internal sealed override void OnDisable() => World.Physics.Unregister(this);
 
     /// <summary>Brings shape, bounds and body up to date; cheap when nothing moved since the last call.</summary>
+    /// <remarks>The checks are inlined into the contact pass, which asks every collider every step; the work is not.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void Refresh(int currentBodyGeneration, int currentHierarchyGeneration)
     {
         // An object's transform is its own for life.
-        var transform = ownTransform ??= Transform;
+        var transform = ownTransform ?? OwnTransform();
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
         // The body changes only when bodies come or go, or when this object or one above it moves to another
         // parent; such a move also changes this transform's version.
         if (currentBodyGeneration != bodyGeneration || (currentHierarchyGeneration != hierarchyGeneration && version != bodyTransformVersion))
-        {
-            cachedBody = GameObject.GetComponentInParent<Rigidbody>();
-            bodyGeneration = currentBodyGeneration;
-            hierarchyGeneration = currentHierarchyGeneration;
-            bodyTransformVersion = version;
-        }
+            UpdateBody(currentBodyGeneration, currentHierarchyGeneration, version);
         Moving = IsKinematicMover || cachedBody != null;
     }
 
+    private void UpdateBody(int currentBodyGeneration, int currentHierarchyGeneration, int version)
+    {
+        cachedBody = GameObject.GetComponentInParent<Rigidbody>();
+        bodyGeneration = currentBodyGeneration;
+        hierarchyGeneration = currentHierarchyGeneration;
+        bodyTransformVersion = version;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal void RefreshShape()
     {
-        var transform = ownTransform ??= Transform;
+        var transform = ownTransform ?? OwnTransform();
         int version = transform.Version;
         if (version != shapeTransformVersion) UpdateShape(transform, version);
     }
 
+    private Transform OwnTransform() => ownTransform = Transform;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private void UpdateShape(Transform transform, int version)
     {
         shape = ComputeShape(transform, center);

@@ -17,6 +17,13 @@ public sealed class RenderSettings
     /// </summary>
     public bool Drawn { get; set; }
 
+    /// <summary>
+    /// No renderer will ever draw this world (a headless run says so before its first frame). Work whose only result
+    /// is the picture, and whose state the picture alone reads, may then be left undone for good; a world that may
+    /// yet be drawn (a window, a test) keeps it.
+    /// </summary>
+    public bool NeverDrawn { get; set; }
+
     /// <summary>The sky: a vertical gradient, named so level data can pick it like a sky material.</summary>
     public SkyMaterial Sky { get; set; } = new("Day", new Colour(0.45f, 0.7f, 0.98f, 1f), new Colour(0.85f, 0.93f, 1f, 1f));
 }

@@ -22,21 +22,35 @@ namespace SilkRun.Engine.Scene;
 public abstract class Component
 {
     private GameObject? gameObject;
-    private bool enabled = true;
+    // The lifecycle flags in one byte, with room beside them for the update place: no component is bigger for it.
+    private byte flags;
+    private const byte DisabledFlag = 1, AwokenFlag = 2, StartedFlag = 4, LiveFlag = 8, StoppedFlag = 16, DestroyedFlag = 32;
+
+    private bool Has(byte flag) => (flags & flag) != 0;
+    private void Put(byte flag, bool on) => flags = on ? (byte)(flags | flag) : (byte)(flags & ~flag);
+
+    private bool enabled
+    {
+        get => !Has(DisabledFlag);
+        set => Put(DisabledFlag, !value);
+    }
 
     // The throw lives in a helper of its own, so this getter is small enough to be inlined at every use.
     public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
 
-    internal bool Awoken { get; set; }
-    internal bool Started { get; set; }
-    internal bool Live { get; set; }
+    internal bool Awoken { get => Has(AwokenFlag); set => Put(AwokenFlag, value); }
+    internal bool Started { get => Has(StartedFlag); set => Put(StartedFlag, value); }
+    internal bool Live { get => Has(LiveFlag); set => Put(LiveFlag, value); }
     /// <summary>Set by <see cref="StopUpdates"/>: the frame-update list drops the component at its next sweep.</summary>
-    internal bool UpdatesStopped { get; set; }
+    internal bool UpdatesStopped { get => Has(StoppedFlag); set => Put(StoppedFlag, value); }
     internal RoutineRunner? routines;
 
-    public bool IsDestroyed { get; internal set; }
+    /// <summary>The place of an <see cref="IUpdatable"/> in the world's frame-update list; -1 when it has none.</summary>
+    internal int UpdateSlot = -1;
+
+    public bool IsDestroyed { get => Has(DestroyedFlag); internal set => Put(DestroyedFlag, value); }
 
     /// <summary>True while the object is active in the hierarchy and the component is enabled.</summary>
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && gameObject != null && gameObject.ActiveInHierarchy;
@@ -90,6 +104,13 @@ public abstract class Component
         UpdatesStopped = true;
         World.UpdatesStopped();
     }
+
+    /// <summary>
+    /// Puts an <see cref="IUpdatable"/> to sleep (<paramref name="asleep"/> true) or wakes it: asleep, its frame update
+    /// is not called, but it keeps its place, so once woken it runs in the same order among the others as before. For
+    /// a component whose update has nothing to do for a while (an effect that is not playing).
+    /// </summary>
+    protected void SleepUpdates(bool asleep) => World.SetUpdatesAsleep(this, asleep);
 
     public void StopAllRoutines() => routines?.StopAll();
 

@@ -142,8 +142,7 @@ public sealed class Transform
         set
         {
             if (Parent == null) { LocalPosition = value; return; }
-            Matrix4x4.Invert(Parent.WorldMatrix, out var inverse);
-            LocalPosition = Vector3.Transform(value, inverse);
+            LocalPosition = Vector3.Transform(value, Parent.InverseWorldMatrix());
         }
     }
 
@@ -175,8 +174,37 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        Matrix4x4.Invert(WorldMatrix, out var inverse);
-        return Vector3.Transform(world, inverse);
+        return Vector3.Transform(world, InverseWorldMatrix());
+    }
+
+    /// <summary>
+    /// The inverse of the world matrix. The last one worked out is kept by the world with the transform and its
+    /// version, so that placing several children of one parent in a row (a chain of slots, a crowd) inverts it once.
+    /// </summary>
+    private Matrix4x4 InverseWorldMatrix()
+    {
+        Refresh();
+        var cache = GameObject.World.Inverses;
+        if (!ReferenceEquals(cache.Of, this) || cache.Version != Version)
+        {
+            Matrix4x4.Invert(worldMatrix, out cache.Value);
+            cache.Of = this;
+            cache.Version = Version;
+        }
+        return cache.Value;
+    }
+
+    /// <summary>
+    /// One inverted world matrix and whose it is. A transform's world matrix changes only after it is marked as moved,
+    /// which changes its version, so the same transform at the same version has the same inverse.
+    /// </summary>
+    internal sealed class InverseCache
+    {
+        public Transform? Of;
+        public int Version;
+        public Matrix4x4 Value;
+
+        public void Forget() => Of = null;
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;

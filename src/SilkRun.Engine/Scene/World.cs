@@ -35,8 +35,15 @@ public sealed partial class World
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
-    // Room for every service a game uses from the start, so the first use of one mid-level allocates nothing.
-    private readonly Dictionary<Type, object> services = new(32);
+    // Services by a number each service type gets once per process (a look-up is an index, many times a frame). Room
+    // for every service a game uses from the start, so the first use of one mid-level allocates nothing.
+    private object?[] services = new object?[32];
+    private static int serviceTypes;
+
+    private static class ServiceSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref serviceTypes) - 1;
+    }
     private int batchDepth;
     private float fixedAccumulator;
     private bool objectsNeedSweep;
@@ -69,7 +76,13 @@ public sealed partial class World
 
     public static bool HasCurrent => current != null;
 
+    /// <summary>The world of this thread, or null: one read of the thread's slot.</summary>
+    internal static World? CurrentOrNull => current;
+
     public void MakeCurrent() => current = this;
+
+    /// <summary>The last inverted world matrix (see <see cref="Transform"/>).</summary>
+    internal Transform.InverseCache Inverses { get; } = new();
 
     public Clock Clock { get; }
     public RandomSource Random { get; }
@@ -93,9 +106,11 @@ public sealed partial class World
     /// </summary>
     public T Service<T>() where T : class, new()
     {
-        if (services.TryGetValue(typeof(T), out var found)) return (T)found;
+        int index = ServiceSlot<T>.Index;
+        if (index < services.Length && services[index] is { } found) return (T)found;
         var made = new T();
-        services[typeof(T)] = made;
+        if (index >= services.Length) Array.Resize(ref services, Math.Max(index + 1, services.Length * 2));
+        services[index] = made;
         return made;
     }
 
@@ -193,6 +208,7 @@ public sealed partial class World
         if (component.IsActiveAndEnabled && !component.Live)
         {
             component.Live = true;
+            updatables.RunsChanged(component);
             component.OnEnable();
             if (!component.Started) pendingStarts.Add(component);
         }
@@ -209,6 +225,7 @@ public sealed partial class World
     {
         if (!component.Live) return;
         component.Live = false;
+        updatables.RunsChanged(component);
         component.OnDisable();
         // Routines belong to the object's activity, not to the component's enabled flag.
         if (!force) component.routines?.StopAll();
@@ -217,7 +234,7 @@ public sealed partial class World
     internal void OnComponentDestroyed(Component component)
     {
         if (component.IsDestroyed) return;
-        if (component.Live) { component.Live = false; component.OnDisable(); }
+        if (component.Live) { component.Live = false; updatables.RunsChanged(component); component.OnDisable(); }
         component.routines?.StopAll();
         if (component.Awoken) component.OnDestroy();
         component.IsDestroyed = true;
@@ -230,6 +247,8 @@ public sealed partial class World
 
     /// <summary>A component stopped its frame updates: the list drops it after this frame's pass.</summary>
     internal void UpdatesStopped() => updatables.MarkSweep();
+
+    internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
 
     internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 
@@ -245,6 +264,7 @@ public sealed partial class World
                 var component = pendingStartsSwap[i];
                 if (component.Started || !component.Live || component.IsDestroyed) continue;
                 component.Started = true;
+                updatables.RunsChanged(component);
                 component.Start();
             }
         }
@@ -269,6 +289,7 @@ public sealed partial class World
         for (int i = 0; i < count; i++)
         {
             var entry = updatables.At(i);
+            if (!entry.Runs || entry.Asleep) continue;
             var c = entry.Component;
             if (c.Live && c.Started) entry.Hook.Update();
         }
@@ -377,6 +398,7 @@ public sealed partial class World
         }
         if (hierarchyChanged) Physics.HierarchyChanged();
         SweepObjects();
+        Inverses.Forget();
         // The lists let the old scene go now, not at the next frame's passes: a collection while the new scene is
         // built then has only the new scene to keep.
         updatables.Sweep();

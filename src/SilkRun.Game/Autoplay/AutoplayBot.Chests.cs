@@ -18,10 +18,7 @@ public sealed partial class AutoplayBot
 
     private void CollectChestPieces()
     {
-        webGates.Clear();
-        coffinGates.Clear();
-        world.FindAll(webGates, includeInactive: true);
-        world.FindAll(coffinGates, includeInactive: true);
+        // The web and coffin gates are gathered with the rest of the scene (GatherScene).
         chestReels = LootBoxUiManager.Instance;
     }
 

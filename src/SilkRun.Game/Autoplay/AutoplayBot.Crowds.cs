@@ -24,12 +24,7 @@ public sealed partial class AutoplayBot
 
     private void CollectCrowds()
     {
-        stickmen.Clear();
-        crowds.Clear();
-        pipes.Clear();
-        world.FindAll(stickmen, includeInactive: true);
-        world.FindAll(crowds, includeInactive: true);
-        world.FindAll(pipes, includeInactive: true);
+        // The stickmen, crowds and pipes are gathered with the rest of the scene (GatherScene).
     }
 
     /// <summary>The nearest pipe whose doors stand ahead, and the door to take: the best one open, if any is.</summary>

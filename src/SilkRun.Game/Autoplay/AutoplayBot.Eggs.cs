@@ -34,8 +34,7 @@ public sealed partial class AutoplayBot
 
     private void CollectEggBlocks()
     {
-        eggBlocks.Clear();
-        world.FindAll(eggBlocks, includeInactive: true);
+        // The egg blocks are gathered with the rest of the scene (GatherScene).
         decidedEgg = null;
         cardsDecidedFor = null;
     }

@@ -45,13 +45,7 @@ public sealed partial class AutoplayBot
 
     partial void CollectTrackPieces()
     {
-        gates.Clear();
-        targets.Clear();
         targetLooks.Clear();
-        world.FindAll(gates, includeInactive: true);
-        world.FindAll(targets, includeInactive: true);
-        walls.Clear();
-        world.FindAll(walls, includeInactive: true);
         CollectCrowds();
         CollectChestPieces();
         for (int i = 0; i < targets.Count; i++) targetLooks.Add(targets[i].GetComponent<MeshRenderer>());

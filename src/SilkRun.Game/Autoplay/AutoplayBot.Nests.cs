@@ -23,13 +23,8 @@ public sealed partial class AutoplayBot
 
     private void CollectNestsAndEnemies()
     {
-        nests.Clear();
-        enemies.Clear();
+        // The nests, enemies and key markers are gathered with the rest of the scene (GatherScene).
         keys.Clear();
-        keyMarkers.Clear();
-        world.FindAll(nests, includeInactive: true);
-        world.FindAll(enemies, includeInactive: true);
-        world.FindAll(keyMarkers, includeInactive: true);
         for (int i = 0; i < keyMarkers.Count; i++) keys.Add(keyMarkers[i].GameObject);
         keyMarkers.Clear();
         finalePiecesSeen = FinalTrigger.Instance?.Pieces.Count ?? 0;

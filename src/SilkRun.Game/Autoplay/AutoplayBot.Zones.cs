@@ -39,8 +39,7 @@ public sealed partial class AutoplayBot
 
     private void CollectZones()
     {
-        flies.Clear();
-        world.FindAll(flies, includeInactive: true);
+        // The flies are gathered with the rest of the scene (GatherScene).
         tapWait = 0;
         tapHeld = false;
     }

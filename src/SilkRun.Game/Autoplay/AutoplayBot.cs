@@ -30,6 +30,10 @@ public sealed partial class AutoplayBot
 
     private readonly World world;
     private readonly List<Button> buttons = new();
+    // The scene's buttons by name, each name's in scene order: a look-up every frame reads only the few of that
+    // name, not every button with a name compare. The lists are kept for the next scene.
+    private readonly Dictionary<string, List<Button>> buttonsByName = new(StringComparer.Ordinal);
+    private readonly Stack<List<Button>> freeButtonLists = new();
     private readonly List<GameObject> coins = new();
     private readonly List<GameObject> saws = new();
     private readonly List<GameObject> pickups = new();
@@ -99,7 +103,8 @@ public sealed partial class AutoplayBot
         settleFrames = 20;
         PlanScene();
         // Screens are built with the scene, so their buttons are known from the start.
-        world.FindAll(buttons, includeInactive: true);
+        GatherScene();
+        IndexButtons();
         CollectTrackPieces();
         CollectEggBlocks();
         CollectZones();
@@ -125,12 +130,30 @@ public sealed partial class AutoplayBot
         return null;
     }
 
-    /// <summary>A live, pressable button of that name on the screen, or null.</summary>
-    private Button? FindButton(string name)
+    private void IndexButtons()
     {
+        foreach (var list in buttonsByName.Values) { list.Clear(); freeButtonLists.Push(list); }
+        buttonsByName.Clear();
         for (int i = 0; i < buttons.Count; i++)
         {
             var b = buttons[i];
+            if (!buttonsByName.TryGetValue(b.Name, out var named))
+            {
+                named = freeButtonLists.Count > 0 ? freeButtonLists.Pop() : new List<Button>();
+                buttonsByName[b.Name] = named;
+            }
+            named.Add(b);
+        }
+    }
+
+    /// <summary>A live, pressable button of that name on the screen, or null.</summary>
+    private Button? FindButton(string name)
+    {
+        if (!buttonsByName.TryGetValue(name, out var named)) return null;
+        for (int i = 0; i < named.Count; i++)
+        {
+            var b = named[i];
+            // Named when the scene was built; a button renamed since is no longer the one asked for.
             if (!b.IsDestroyed && b.Name == name && b.IsInteractable && b.IsActiveAndEnabled && OnScreen(b)) return b;
         }
         return null;

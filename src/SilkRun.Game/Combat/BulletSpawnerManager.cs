@@ -231,7 +231,9 @@ public sealed class BulletSpawnerManager : Singleton<BulletSpawnerManager>, IUpd
         if (input.GetKeyDown(Key.C)) AddBulletWithLevel(5);
         if (input.GetKeyDown(Key.T)) AddBulletWithLevel(2);
 
-        for (int i = 0; i < currentLength && i < bulletSpawnerArray.Length; i++) bulletSpawnerArray[i].TestSnap();
+        // The chain's sway only shapes the picture (the magazine's webs touch nothing, and nothing reads where they are).
+        if (!World.Render.NeverDrawn)
+            for (int i = 0; i < currentLength && i < bulletSpawnerArray.Length; i++) bulletSpawnerArray[i].TestSnap();
 
         float now = World.Clock.Time;
         while (pendingCount > 0 && now >= pendingShots[pendingFirst]) FireOldestPending();

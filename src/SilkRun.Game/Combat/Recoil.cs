@@ -31,6 +31,7 @@ public sealed class Recoil : Component, IUpdatable
 
     public void RecoilFire()
     {
+        settled = false;
         var random = World.Random;
         targetRotation += new Vector3(recoilX, random.Range(-recoilY, recoilY), random.Range(-recoilZ, recoilZ));
     }
@@ -39,12 +40,36 @@ public sealed class Recoil : Component, IUpdatable
     {
         if (World.Input.GetKeyDown(Key.N)) RecoilFire();
         var clock = World.Clock;
-        targetRotation = Vector3.Lerp(targetRotation, Vector3.Zero, Math.Clamp(returnSpeed * clock.DeltaTime, 0f, 1f));
-        currentRotation = Slerp(currentRotation, targetRotation, snappiness * clock.FixedDeltaTime);
+        var target = Vector3.Lerp(targetRotation, Vector3.Zero, Math.Clamp(returnSpeed * clock.DeltaTime, 0f, 1f));
+        float t = snappiness * clock.FixedDeltaTime;
+        // Settled: the spring sits still (in floating point the decay ends on a value it keeps, not always on zero)
+        // and the transform still holds the turn it was given, so this frame would write the very same turn again.
+        if (settled && Same(target, targetRotation) && t == settledT && !global && Same(Transform.LocalRotation, settledTurn)) return;
+        targetRotation = target;
+        var current = Slerp(currentRotation, targetRotation, t);
+        bool still = Same(current, currentRotation);
+        currentRotation = current;
         var rotation = Rotations.FromEuler(currentRotation);
         if (global) Transform.Rotation = rotation;
         else Transform.LocalRotation = rotation;
+        settled = still && !global;
+        settledT = t;
+        settledTurn = Transform.LocalRotation;
     }
+
+    // The last update changed neither the target nor the current turn (see Update).
+    private bool settled;
+    private float settledT;
+    private Quaternion settledTurn;
+
+    /// <summary>Bit for bit the same (a plain == takes −0 for 0).</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     /// <summary>Turns one vector towards another along the arc between them, blending their lengths.</summary>
     private static Vector3 Slerp(Vector3 from, Vector3 to, float t)

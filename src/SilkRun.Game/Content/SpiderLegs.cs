@@ -28,7 +28,12 @@ public sealed class SpiderLegs : Component, IUpdatable
         rest.Add(hip.LocalRotation);
     }
 
-    protected override void Start() => lastPosition = Transform.Position;
+    protected override void Start()
+    {
+        lastPosition = Transform.Position;
+        // The cycle's state is the picture's alone: a world that is never drawn needs none of it.
+        if (World.Render.NeverDrawn) StopUpdates();
+    }
 
     public void Update()
     {

@@ -16,7 +16,12 @@ public sealed class BandController : Component, IUpdatable
     public Material? sharedMat;
     public Vector2 currentOffset;
 
-    protected override void Start() => sharedMat = mesh?.Material;
+    protected override void Start()
+    {
+        sharedMat = mesh?.Material;
+        // The scroll is the picture's alone: a world that is never drawn needs none of it.
+        if (World.Render.NeverDrawn) StopUpdates();
+    }
 
     public void Update()
     {

@@ -3,8 +3,11 @@ using SilkRun.Engine.Scene;
 
 namespace SilkRun.Game.Content.Pieces;
 
-/// <summary>A fly's look: its wings beat and it bobs up and down. Only the picture needs it, so it rests unless drawn.</summary>
-public sealed class FlyFlutter : Component, IUpdatable
+/// <summary>
+/// A fly's look: its wings beat and it bobs up and down. Only the picture needs it (the fly's collider is on the
+/// object above), so it is worked out for drawn frames only, from the clock: a headless run makes no call for it.
+/// </summary>
+public sealed class FlyFlutter : Component, IDrawUpdatable
 {
     public const float BeatsPerSecond = 14f;
     public const float BeatDegrees = 35f;
@@ -14,9 +17,8 @@ public sealed class FlyFlutter : Component, IUpdatable
     public Transform[] wings = System.Array.Empty<Transform>();
     public float phase;
 
-    public void Update()
+    public void BeforeDraw()
     {
-        if (!World.Render.Drawn) return;
         float time = World.Clock.Time + phase;
         float beat = MathF.Sin(time * BeatsPerSecond * MathF.Tau) * BeatDegrees;
         for (int i = 0; i < wings.Length; i++)

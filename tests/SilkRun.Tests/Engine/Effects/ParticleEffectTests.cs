@@ -69,6 +69,15 @@ public class ParticleEffectTests
         effect.GameObject.SetActive(false);
         effect.GameObject.SetActive(true);
         Assert.False(effect.IsPlaying);
+
+        // Played at last, it runs from then on (an effect that waits is left out of the frame updates until then).
+        effect.Play();
+        world.Step(0.5f);
+        Assert.Equal(0.5f, effect.Elapsed, 4);
+        effect.Stop();
+        effect.Play();
+        world.Step(0.25f);
+        Assert.Equal(0.25f, effect.Elapsed, 4);
     }
 
     [Fact]

@@ -232,6 +232,50 @@ public class LifecycleTests
         Assert.Equal(3, quitter.LateUpdates);
     }
 
+    private sealed class Sleeper : Component, IUpdatable
+    {
+        public List<string> Order = new();
+        public Sleeper? Wakes;
+        public void Sleep(bool asleep) => SleepUpdates(asleep);
+        public void Update()
+        {
+            Order.Add(Name);
+            Wakes?.Sleep(false);
+            Wakes = null;
+        }
+    }
+
+    [Fact]
+    public void A_sleeping_component_misses_its_updates_and_wakes_in_its_own_place_even_after_the_list_was_swept()
+    {
+        var world = new World();
+        var order = new List<string>();
+        Sleeper Add(string name)
+        {
+            var s = new GameObject(world, name).AddComponent<Sleeper>();
+            s.Order = order;
+            return s;
+        }
+        var a = Add("a");
+        var b = Add("b");
+        var c = Add("c");
+        var d = Add("d");
+        world.Step();
+        b.Sleep(true);
+        d.Sleep(true);
+        world.Step();
+        // The one ahead goes: the list closes up, and the sleepers' places move with it.
+        a.GameObject.Destroy();
+        world.Step();
+        b.Sleep(false);
+        world.Step();
+        // Woken by one ahead of it in the pass, a sleeper runs in the same frame.
+        c.Wakes = d;
+        world.Step();
+
+        Assert.Equal(new[] { "a", "b", "c", "d", "a", "c", "c", "b", "c", "b", "c", "d" }, order);
+    }
+
     private sealed class Busy : Component, IUpdatable, IFixedUpdatable, ILateUpdatable, IDrawUpdatable
     {
         protected internal override void Start() => StartRoutine(Forever());

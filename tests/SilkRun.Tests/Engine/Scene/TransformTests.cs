@@ -59,6 +59,40 @@ public class TransformTests
     }
 
     [Fact]
+    public void Placing_children_in_world_space_follows_every_move_of_their_parent_and_its_ancestors()
+    {
+        var world = new World();
+        var root = new GameObject(world, "root").Transform;
+        var parent = new GameObject(world, "parent").Transform;
+        parent.SetParent(root, false);
+        parent.LocalPosition = new Vector3(0, 0, 10);
+        var a = new GameObject(world, "a").Transform;
+        var b = new GameObject(world, "b").Transform;
+        a.SetParent(parent, false);
+        b.SetParent(parent, false);
+        var target = new Vector3(1, 2, 3);
+        // Each step moves something above the children, then places both children at the same world point.
+        var moves = new (string what, Action move)[]
+        {
+            ("nothing", () => { }),
+            ("the parent", () => parent.LocalPosition = new Vector3(4, 0, 0)),
+            ("the parent's turn", () => parent.LocalEulerAngles = new Vector3(0, 90, 0)),
+            ("the root", () => root.LocalPosition = new Vector3(0, -5, 0)),
+            ("the root's scale", () => root.LocalScale = new Vector3(2, 2, 2)),
+            ("the root again", () => root.LocalPosition = new Vector3(7, 0, 0)),
+        };
+        foreach (var (what, move) in moves)
+        {
+            move();
+            a.Position = target;
+            b.Position = target;
+            Assert.True(Vector3.Distance(target, a.Position) < 1e-4f, $"a after moving {what}: {a.Position}");
+            Assert.True(Vector3.Distance(target, b.Position) < 1e-4f, $"b after moving {what}: {b.Position}");
+            Near(a.LocalPosition, b.LocalPosition);
+        }
+    }
+
+    [Fact]
     public void Reparenting_keeps_the_world_pose_when_asked()
     {
         var world = new World();

@@ -53,6 +53,13 @@ public class WebWallTests
         for (int i = 0; i < 120; i++) world.Step();
         Assert.True(recoil.CurrentRotation.Length() < 0.01f);
 
+        // At rest it still holds its object's turn: a turn given by anything else is put back the next frame.
+        for (int i = 0; i < 600; i++) world.Step();
+        var rest = target.Transform.LocalRotation;
+        target.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(1f, 0f, 0f);
+        world.Step();
+        Assert.Equal(rest, target.Transform.LocalRotation);
+
         world.Input.PressKey(Key.N);
         world.Step();
         world.Step();
