@@ -10,12 +10,17 @@ namespace SilkRun.Desktop;
 /// </summary>
 public static class Benchmark
 {
-    public const float WarmSeconds = 20f;
+    /// <summary>
+    /// Simulated seconds of the throwaway run. Tiered compilation goes on recompiling hot code in the background for
+    /// the first hundred-odd simulated seconds of a process (a 60 s stretch of level 14 takes ~80 ms of wall time
+    /// then and ~28 ms afterwards), so a shorter warm-up left the compiler in the timed figure.
+    /// </summary>
+    public const float WarmSeconds = 300f;
 
     public static int Run(CommandLine options)
     {
         var run = options with { Headless = true, Autoplay = true, Seconds = options.Seconds ?? 60f, Level = options.Level ?? 2, SaveDir = options.SaveDir ?? "", HoldLevel = true };
-        // One throwaway run warms the JIT so the timed run measures the game, not the compiler; it plays on to the
+        // One throwaway run warms the JIT so the timed run measures the game, not the compiler; it plays on past the
         // second level's crowd, whose code is met only then.
         var warm = run with { Seconds = WarmSeconds, SaveDir = run.SaveDir == "" ? "" : Path.Combine(run.SaveDir, "warm-up") };
         RunOnce(warm);
