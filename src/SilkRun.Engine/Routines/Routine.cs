@@ -10,6 +10,8 @@ public sealed class Routine
     internal int WaitFrame;
     internal Routine? Nested;
     internal Func<bool>? WaitCondition;
+    /// <summary>A tween (or other waitable) waited on, kept as it is: binding its check to a delegate would make garbage per wait.</summary>
+    internal IWaitable? Waitable;
 
     public bool IsDone { get; internal set; }
 }

@@ -60,6 +60,7 @@ public sealed class RoutineRunner
     {
         if (routine.Nested != null) return routine.Nested.IsDone;
         if (routine.WaitCondition != null) return routine.WaitCondition();
+        if (routine.Waitable != null) return routine.Waitable.IsFinished();
         if (routine.WaitFrame >= clock.FrameCount) return false;
         return clock.Time >= routine.ResumeAt;
     }
@@ -68,6 +69,7 @@ public sealed class RoutineRunner
     {
         routine.Nested = null;
         routine.WaitCondition = null;
+        routine.Waitable = null;
         var body = routine.Body;
         if (body == null || !body.MoveNext())
         {
@@ -96,7 +98,7 @@ public sealed class RoutineRunner
                 routine.Nested = Start(nested);
                 break;
             case IWaitable waitable:
-                routine.WaitCondition = waitable.IsFinished;
+                routine.Waitable = waitable;
                 break;
         }
     }
