@@ -78,6 +78,7 @@ public sealed class EggHitController : Component, ITriggerListener
 
     private Action? onEggShrunk;
     private Action[] pieceGone = Array.Empty<Action>();
+    private IEnumerator? goUi;
 
     /// <summary>The egg as it was won (what was stored), for tests and the bot.</summary>
     public bool IsWon => clossed;
@@ -110,6 +111,8 @@ public sealed class EggHitController : Component, ITriggerListener
             var piece = brickArray[i];
             pieceGone[i] = () => piece.SetActive(false);
         }
+        // A block is won once, so its claim routine is made now rather than when it is won.
+        goUi = WaitAndGoUI();
     }
 
     /// <summary>
@@ -201,7 +204,8 @@ public sealed class EggHitController : Component, ITriggerListener
         LockGo?.SetActive(false);
         Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
         World.Audio.Play(SoundCue.Coin);
-        StartRoutine(WaitAndGoUI());
+        StartRoutine(goUi ?? WaitAndGoUI());
+        goUi = null;
     }
 
     private IEnumerator WaitAndGoUI()
