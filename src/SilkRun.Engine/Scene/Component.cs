@@ -92,6 +92,19 @@ public abstract class Component
         return routines.Start(routine);
     }
 
+    /// <summary>
+    /// Starts a timed routine like <see cref="StartRoutine"/> but gives no handle back, so its record is reused once
+    /// it ends: for routines started per event that are never stopped by hand.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        routines ??= new RoutineRunner(this);
+        routines.Run(routine);
+    }
+
+    /// <summary>Makes this component's routine list now (when a level is built), so the first routine of play makes no garbage for it.</summary>
+    public void PrepareRoutines() => routines ??= new RoutineRunner(this);
+
     public void StopRoutine(Routine? routine) => routines?.Stop(routine);
 
     /// <summary>
