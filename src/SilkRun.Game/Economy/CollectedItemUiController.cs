@@ -60,6 +60,9 @@ public sealed class CollectedItemUiController : Singleton<CollectedItemUiControl
         base.Awake();
         if (!Registered) return;
         GameEvents.Of(World).EggClaimed.Listen(this, OnEggClaimed);
+        // Room for every icon in flight and the scene's cameras, so the first flights make no garbage for it.
+        if (queneeEgg.Capacity < iconPool.Length) queneeEgg.Capacity = iconPool.Length;
+        if (cameras.Capacity < 4) cameras.Capacity = 4;
         counterHidden = new Action[UIEggControllerArray.Length];
         for (int i = 0; i < counterHidden.Length; i++)
         {
@@ -107,7 +110,7 @@ public sealed class CollectedItemUiController : Singleton<CollectedItemUiControl
     public void GoItemUI(Vector3 startPos, EggType eggType)
     {
         if (!EggTypes.IsKnown(eggType)) return;
-        StartRoutine(GoItemEnum(startPos, eggType));
+        RunRoutine(GoItemEnum(startPos, eggType));
     }
 
     public IEnumerator GoItemEnum(Vector3 startPos, EggType eggType)

@@ -111,8 +111,10 @@ public sealed class EggHitController : Component, ITriggerListener
             var piece = brickArray[i];
             pieceGone[i] = () => piece.SetActive(false);
         }
-        // A block is won once, so its claim routine is made now rather than when it is won.
+        // A block is won once, so its claim routine (and what it needs) is made now rather than when it is won.
         goUi = WaitAndGoUI();
+        onEggShrunk ??= HideEgg;
+        PrepareRoutines();
     }
 
     /// <summary>
@@ -204,7 +206,7 @@ public sealed class EggHitController : Component, ITriggerListener
         LockGo?.SetActive(false);
         Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
         World.Audio.Play(SoundCue.Coin);
-        StartRoutine(goUi ?? WaitAndGoUI());
+        RunRoutine(goUi ?? WaitAndGoUI());
         goUi = null;
     }
 

@@ -70,6 +70,7 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
             flights = new Tween[count];
         }
         flyToUi = MoveToUi();
+        PrepareRoutines();
     }
 
     public void Update()
@@ -121,7 +122,7 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
                 float radius = random.Range(PieceMinRadius, PieceMaxRadius);
                 piece.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(force, centre, radius, PieceUpwards, ForceMode.Impulse);
             }
-            if (pieceCount > 0) StartRoutine(flyToUi ?? MoveToUi());
+            if (pieceCount > 0) RunRoutine(flyToUi ?? MoveToUi());
         }
         if (Transform.ChildCount > 1) Transform.GetChild(1).GameObject.SetActive(true);
         var renderer = GetComponent<MeshRenderer>();
