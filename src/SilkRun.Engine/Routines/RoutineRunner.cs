@@ -52,6 +52,14 @@ public sealed class RoutineRunner
         Advance(routine, owner.World.Clock);
     }
 
+    /// <summary>Room for this many routines running at once, and as many records kept ready for <see cref="Run"/>.</summary>
+    public void Prepare(int running)
+    {
+        if (routines.Capacity < running) routines.Capacity = running;
+        if (spare.Capacity < running) spare.Capacity = running;
+        while (spare.Count < running) spare.Add(new Routine { Reusable = true, IsDone = true });
+    }
+
     private void Recycle(Routine routine)
     {
         if (!routine.Reusable) return;

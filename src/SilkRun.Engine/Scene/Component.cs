@@ -102,8 +102,15 @@ public abstract class Component
         routines.Run(routine);
     }
 
-    /// <summary>Makes this component's routine list now (when a level is built), so the first routine of play makes no garbage for it.</summary>
-    public void PrepareRoutines() => routines ??= new RoutineRunner(this);
+    /// <summary>
+    /// Makes this component's routine list now (when a level is built), with room and reusable records for
+    /// <paramref name="running"/> routines started by <see cref="RunRoutine"/> at once, so those make no garbage in play.
+    /// </summary>
+    public void PrepareRoutines(int running = 1)
+    {
+        routines ??= new RoutineRunner(this);
+        routines.Prepare(running);
+    }
 
     public void StopRoutine(Routine? routine) => routines?.Stop(routine);
 

@@ -40,7 +40,7 @@ public sealed class BrickController : Component
     protected override void Start()
     {
         canvass?.SetActive(true);
-        PrepareRoutines();
+        PrepareRoutines(brickArray.Count);
         if (filling != null) filling.FillAmount = 0f;
         currentHealth = Health;
         SortByHeight(brickArray);
