@@ -93,14 +93,17 @@ public sealed class RoutineRunner
             Advance(routine, clock);
         }
         // Ended routines leave the list (the living keep their order); records started without a handle are kept for reuse.
+        int count = routines.Count;
         int kept = 0;
-        for (int i = 0; i < routines.Count; i++)
+        while (kept < count && !routines[kept].IsDone) kept++;
+        if (kept == count) return;
+        for (int i = kept; i < count; i++)
         {
             var routine = routines[i];
             if (routine.IsDone) Recycle(routine);
             else routines[kept++] = routine;
         }
-        if (kept < routines.Count) routines.RemoveRange(kept, routines.Count - kept);
+        routines.RemoveRange(kept, count - kept);
     }
 
     private static bool Ready(Routine routine, Time.Clock clock)
