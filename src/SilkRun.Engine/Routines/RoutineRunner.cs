@@ -12,6 +12,7 @@ namespace SilkRun.Engine.Routines;
 public sealed class RoutineRunner
 {
     private readonly List<Routine> routines = new();
+    private readonly List<Routine> spare = new();
     private readonly Component owner;
     private bool registered;
 
@@ -31,6 +32,44 @@ public sealed class RoutineRunner
         return routine;
     }
 
+    /// <summary>
+    /// Starts a routine no one needs a handle to (it can only end by itself or with its owner). Its record is
+    /// reused once it has ended, so a routine started again and again for events makes no garbage of its own.
+    /// </summary>
+    public void Run(IEnumerator body)
+    {
+        Routine routine;
+        if (spare.Count > 0)
+        {
+            routine = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+            routine.IsDone = false;
+        }
+        else routine = new Routine { Reusable = true };
+        routine.Body = body;
+        routines.Add(routine);
+        if (!registered) { owner.World.RegisterRoutines(this); registered = true; }
+        Advance(routine, owner.World.Clock);
+    }
+
+    /// <summary>Room for this many routines running at once, and as many records kept ready for <see cref="Run"/>.</summary>
+    public void Prepare(int running)
+    {
+        if (routines.Capacity < running) routines.Capacity = running;
+        if (spare.Capacity < running) spare.Capacity = running;
+        while (spare.Count < running) spare.Add(new Routine { Reusable = true, IsDone = true });
+    }
+
+    private void Recycle(Routine routine)
+    {
+        if (!routine.Reusable) return;
+        routine.Body = null;
+        routine.Nested = null;
+        routine.WaitCondition = null;
+        routine.Waitable = null;
+        spare.Add(routine);
+    }
+
     public void Stop(Routine? routine)
     {
         if (routine == null) return;
@@ -40,7 +79,7 @@ public sealed class RoutineRunner
 
     public void StopAll()
     {
-        for (int i = 0; i < routines.Count; i++) { routines[i].IsDone = true; routines[i].Body = null; }
+        for (int i = 0; i < routines.Count; i++) { routines[i].IsDone = true; routines[i].Body = null; Recycle(routines[i]); }
         routines.Clear();
     }
 
@@ -53,13 +92,25 @@ public sealed class RoutineRunner
             if (!Ready(routine, clock)) continue;
             Advance(routine, clock);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        // Ended routines leave the list (the living keep their order); records started without a handle are kept for reuse.
+        int count = routines.Count;
+        int kept = 0;
+        while (kept < count && !routines[kept].IsDone) kept++;
+        if (kept == count) return;
+        for (int i = kept; i < count; i++)
+        {
+            var routine = routines[i];
+            if (routine.IsDone) Recycle(routine);
+            else routines[kept++] = routine;
+        }
+        routines.RemoveRange(kept, count - kept);
     }
 
     private static bool Ready(Routine routine, Time.Clock clock)
     {
         if (routine.Nested != null) return routine.Nested.IsDone;
         if (routine.WaitCondition != null) return routine.WaitCondition();
+        if (routine.Waitable != null) return routine.Waitable.IsFinished();
         if (routine.WaitFrame >= clock.FrameCount) return false;
         return clock.Time >= routine.ResumeAt;
     }
@@ -68,8 +119,12 @@ public sealed class RoutineRunner
     {
         routine.Nested = null;
         routine.WaitCondition = null;
+        routine.Waitable = null;
         var body = routine.Body;
-        if (body == null || !body.MoveNext())
+        bool more = body != null && body.MoveNext();
+        // A reusable record stopped during that step (its owner switched off) may already serve another routine.
+        if (routine.Reusable && routine.Body != body) return;
+        if (!more)
         {
             routine.IsDone = true;
             routine.Body = null;
@@ -77,7 +132,7 @@ public sealed class RoutineRunner
         }
         routine.WaitFrame = clock.FrameCount;
         routine.ResumeAt = 0;
-        switch (body.Current)
+        switch (body!.Current)
         {
             case null:
                 break;
@@ -96,7 +151,7 @@ public sealed class RoutineRunner
                 routine.Nested = Start(nested);
                 break;
             case IWaitable waitable:
-                routine.WaitCondition = waitable.IsFinished;
+                routine.Waitable = waitable;
                 break;
         }
     }

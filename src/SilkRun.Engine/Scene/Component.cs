@@ -92,6 +92,26 @@ public abstract class Component
         return routines.Start(routine);
     }
 
+    /// <summary>
+    /// Starts a timed routine like <see cref="StartRoutine"/> but gives no handle back, so its record is reused once
+    /// it ends: for routines started per event that are never stopped by hand.
+    /// </summary>
+    public void RunRoutine(IEnumerator routine)
+    {
+        routines ??= new RoutineRunner(this);
+        routines.Run(routine);
+    }
+
+    /// <summary>
+    /// Makes this component's routine list now (when a level is built), with room and reusable records for
+    /// <paramref name="running"/> routines started by <see cref="RunRoutine"/> at once, so those make no garbage in play.
+    /// </summary>
+    public void PrepareRoutines(int running = 1)
+    {
+        routines ??= new RoutineRunner(this);
+        routines.Prepare(running);
+    }
+
     public void StopRoutine(Routine? routine) => routines?.Stop(routine);
 
     /// <summary>

@@ -60,6 +60,12 @@ public sealed class CollectedItemUiController : Singleton<CollectedItemUiControl
         base.Awake();
         if (!Registered) return;
         GameEvents.Of(World).EggClaimed.Listen(this, OnEggClaimed);
+        // Room for every icon in flight and the scene's cameras, so the first flights make no garbage for it.
+        if (queneeEgg.Capacity < iconPool.Length) queneeEgg.Capacity = iconPool.Length;
+        if (cameras.Capacity < 4) cameras.Capacity = 4;
+        // A flight (and its routine record) ready for every icon, made with the level.
+        for (int i = 0; i < iconPool.Length; i++) spareFlights.Add(new IconFlight(this));
+        PrepareRoutines(iconPool.Length);
         counterHidden = new Action[UIEggControllerArray.Length];
         for (int i = 0; i < counterHidden.Length; i++)
         {
@@ -107,58 +113,134 @@ public sealed class CollectedItemUiController : Singleton<CollectedItemUiControl
     public void GoItemUI(Vector3 startPos, EggType eggType)
     {
         if (!EggTypes.IsKnown(eggType)) return;
-        StartRoutine(GoItemEnum(startPos, eggType));
+        RunRoutine(GoItemEnum(startPos, eggType));
     }
 
+    /// <summary>One icon's flight, as a routine; flights that have ended are reused, so winning an egg makes no garbage.</summary>
     public IEnumerator GoItemEnum(Vector3 startPos, EggType eggType)
     {
-        yield return null;
-        for (int i = 0; i < UIEggControllerArray.Length; i++)
+        IconFlight flight;
+        if (spareFlights.Count > 0)
         {
-            var counter = UIEggControllerArray[i];
-            if (!counter.active) continue;
-            counter.Transform.KillTweens();
-            counter.Transform.LocalScale = Vector3.One;
-            counter.GameObject.SetActive(true);
+            flight = spareFlights[^1];
+            spareFlights.RemoveAt(spareFlights.Count - 1);
         }
-        var icon = FreeIcon();
-        int kind = (int)eggType;
-        if (icon != null)
+        else flight = new IconFlight(this);
+        flight.Begin(startPos, (int)eggType);
+        return flight;
+    }
+
+    private readonly List<IconFlight> spareFlights = new();
+
+    /// <summary>
+    /// The steps of a flight: a frame, then the counters show and the icon appears where the egg was; it flies
+    /// into its kind's counter, which pops and settles; a moment later, with no other icon in flight, the counters hide.
+    /// </summary>
+    private sealed class IconFlight : IEnumerator
+    {
+        private readonly CollectedItemUiController owner;
+        private Vector3 startPos;
+        private int kind;
+        private Image? icon;
+        private UIEggController? target;
+        private int step;
+
+        public IconFlight(CollectedItemUiController owner) => this.owner = owner;
+
+        public object? Current { get; private set; }
+
+        public void Begin(Vector3 from, int eggKind)
         {
-            if (kind < eggSprites.Length) icon.Sprite = eggSprites[kind];
-            queneeEgg.Add(icon);
+            startPos = from;
+            kind = eggKind;
+            icon = null;
+            target = null;
+            step = 0;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: Current = null; return true;
+                case 1: ShowIcon(); Current = Appear; return true;
+                case 2: Fly(); Current = Flight; return true;
+                case 3: Land(); Current = Pop; return true;
+                case 4:
+                    target?.Transform.ScaleTo(1f, SettleSeconds);
+                    if (icon != null) owner.queneeEgg.Remove(icon);
+                    Current = Linger;
+                    return true;
+                case 5:
+                    if (owner.queneeEgg.Count == 0) owner.HideCounters();
+                    End();
+                    return false;
+                default: return false;
+            }
+        }
+
+        private void ShowIcon()
+        {
+            var counters = owner.UIEggControllerArray;
+            for (int i = 0; i < counters.Length; i++)
+            {
+                var counter = counters[i];
+                if (!counter.active) continue;
+                counter.Transform.KillTweens();
+                counter.Transform.LocalScale = Vector3.One;
+                counter.GameObject.SetActive(true);
+            }
+            icon = owner.FreeIcon();
+            if (icon == null) return;
+            if (kind < owner.eggSprites.Length) icon.Sprite = owner.eggSprites[kind];
+            owner.queneeEgg.Add(icon);
             var t = icon.Transform;
             t.KillTweens();
-            t.LocalPosition = ToCanvas(startPos);
+            t.LocalPosition = owner.ToCanvas(startPos);
             t.LocalScale = Vector3.Zero;
             icon.GameObject.SetActive(true);
             t.ScaleTo(Vector3.One, AppearSeconds).SetEase(Ease.Linear);
         }
-        yield return Appear;
-        var target = Counter(kind);
-        if (icon != null && target != null)
+
+        private void Fly()
         {
+            target = owner.Counter(kind);
+            if (icon == null || target == null) return;
             var rect = target.GetComponent<RectTransform>();
-            var end = rect != null ? World.UI.GetCanvasRect(rect).Centre : Vector2.Zero;
+            var end = rect != null ? owner.World.UI.GetCanvasRect(rect).Centre : Vector2.Zero;
             icon.Transform.MoveLocal(new Vector3(end.X, end.Y, 0f), FlightSeconds).SetEase(Ease.InSine);
             icon.Transform.ScaleTo(FlightEndScale, FlightSeconds).SetEase(Ease.Linear);
         }
-        yield return Flight;
-        if (target != null)
+
+        private void Land()
         {
-            target.GameObject.SetActive(true);
-            target.AddOne();
-            target.Show(kind);
-            target.Transform.KillTweens();
-            target.Transform.ScaleTo(PopScale, PopSeconds);
-            Landed++;
+            if (target != null)
+            {
+                target.GameObject.SetActive(true);
+                target.AddOne();
+                target.Show(kind);
+                target.Transform.KillTweens();
+                target.Transform.ScaleTo(PopScale, PopSeconds);
+                owner.Landed++;
+            }
+            icon?.GameObject.SetActive(false);
         }
-        icon?.GameObject.SetActive(false);
-        yield return Pop;
-        target?.Transform.ScaleTo(1f, SettleSeconds);
-        if (icon != null) queneeEgg.Remove(icon);
-        yield return Linger;
-        if (queneeEgg.Count > 0) yield break;
+
+        /// <summary>The flight is over: it lets go of what it flew and waits to serve the next egg.</summary>
+        private void End()
+        {
+            icon = null;
+            target = null;
+            Current = null;
+            owner.spareFlights.Add(this);
+        }
+
+        public void Reset() => throw new NotSupportedException();
+    }
+
+    private void HideCounters()
+    {
         for (int i = 0; i < UIEggControllerArray.Length; i++)
         {
             var counter = UIEggControllerArray[i];

@@ -40,6 +40,7 @@ public sealed class BrickController : Component
     protected override void Start()
     {
         canvass?.SetActive(true);
+        PrepareRoutines(brickArray.Count);
         if (filling != null) filling.FillAmount = 0f;
         currentHealth = Health;
         SortByHeight(brickArray);
@@ -93,7 +94,7 @@ public sealed class BrickController : Component
         var centre = brick.Transform.Position + BlastOffset
             + RandomPoints.InsideUnitSphere(World.Random) * explosionRandomInSphereDistance;
         body.AddExplosionForce(explosionForce, centre, BlastRadius, upwardsMultiplier, ForceMode.Impulse);
-        StartRoutine(WaitAndDisablePiece(brick));
+        RunRoutine(WaitAndDisablePiece(brick));
     }
 
     private IEnumerator WaitAndDisablePiece(GameObject brick)

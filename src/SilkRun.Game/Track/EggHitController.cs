@@ -78,6 +78,7 @@ public sealed class EggHitController : Component, ITriggerListener
 
     private Action? onEggShrunk;
     private Action[] pieceGone = Array.Empty<Action>();
+    private IEnumerator? goUi;
 
     /// <summary>The egg as it was won (what was stored), for tests and the bot.</summary>
     public bool IsWon => clossed;
@@ -110,6 +111,10 @@ public sealed class EggHitController : Component, ITriggerListener
             var piece = brickArray[i];
             pieceGone[i] = () => piece.SetActive(false);
         }
+        // A block is won once, so its claim routine (and what it needs) is made now rather than when it is won.
+        goUi = WaitAndGoUI();
+        onEggShrunk ??= HideEgg;
+        PrepareRoutines();
     }
 
     /// <summary>
@@ -201,7 +206,8 @@ public sealed class EggHitController : Component, ITriggerListener
         LockGo?.SetActive(false);
         Transform.MoveY(SinkY, SinkSeconds).SetEase(Ease.Linear);
         World.Audio.Play(SoundCue.Coin);
-        StartRoutine(WaitAndGoUI());
+        RunRoutine(goUi ?? WaitAndGoUI());
+        goUi = null;
     }
 
     private IEnumerator WaitAndGoUI()

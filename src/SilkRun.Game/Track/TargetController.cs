@@ -48,6 +48,10 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
     private Recoil? recoil;
     private Vector3 restScale = Vector3.One;
     private bool broken;
+    private IEnumerator? flyToUi;
+    private Transform?[] flying = Array.Empty<Transform?>();
+    private Tween[] flights = Array.Empty<Tween>();
+    private int pieceCount;
 
     /// <summary>Broken already: later hits, webs of the same physics step included, change nothing.</summary>
     public bool IsBroken => broken;
@@ -59,6 +63,14 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
         restScale = Transform.LocalScale;
         if (Transform.ChildCount > 0) healthText = Transform.GetChild(0).GameObject.GetComponent<WorldText>();
         ShowHealth();
+        if (kirikGO != null)
+        {
+            int count = kirikGO.Transform.ChildCount;
+            flying = new Transform?[count];
+            flights = new Tween[count];
+        }
+        flyToUi = MoveToUi();
+        PrepareRoutines();
     }
 
     public void Update()
@@ -102,14 +114,15 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
             var centre = kirikGO.Transform.Position;
             var random = World.Random;
             var pieces = kirikGO.Transform;
+            Keep(pieces);
             for (int i = 0; i < pieces.ChildCount; i++)
             {
                 var piece = pieces.GetChild(i);
                 float force = random.Range(PieceMinForce, PieceMaxForce);
                 float radius = random.Range(PieceMinRadius, PieceMaxRadius);
                 piece.GameObject.GetComponent<Rigidbody>()?.AddExplosionForce(force, centre, radius, PieceUpwards, ForceMode.Impulse);
-                StartRoutine(MoveToUi(piece));
             }
+            if (pieceCount > 0) RunRoutine(flyToUi ?? MoveToUi());
         }
         if (Transform.ChildCount > 1) Transform.GetChild(1).GameObject.SetActive(true);
         var renderer = GetComponent<MeshRenderer>();
@@ -119,24 +132,56 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
         healthText?.GameObject.SetActive(false);
     }
 
-    /// <summary>After the burst a piece hops into the HUD spot, shrinking, and pays one point when it lands.</summary>
-    private IEnumerator MoveToUi(Transform piece)
+    /// <summary>
+    /// After the burst the pieces hop into the HUD spot, shrinking, each paying one point on the first frame after
+    /// it lands. One routine steers them all, in child order, so that breaking a target makes no garbage per piece.
+    /// </summary>
+    private IEnumerator MoveToUi()
     {
         yield return FlightDelay;
-        // From here the tweens steer the piece, not the body, and the piece no longer touches anything.
-        var body = piece.GameObject.GetComponent<Rigidbody>();
-        if (body != null) body.IsKinematic = true;
-        var pieceCollider = piece.GameObject.GetComponent<Collider>();
-        if (pieceCollider != null) pieceCollider.Enabled = false;
+        int count = pieceCount;
+        for (int i = 0; i < count; i++)
+        {
+            var piece = flying[i]!;
+            // From here the tweens steer the piece, not the body, and the piece no longer touches anything.
+            var body = piece.GameObject.GetComponent<Rigidbody>();
+            if (body != null) body.IsKinematic = true;
+            var pieceCollider = piece.GameObject.GetComponent<Collider>();
+            if (pieceCollider != null) pieceCollider.Enabled = false;
 
-        var spot = EndingSpot.Resolve(World);
-        if (spot != null) piece.SetParent(spot, true);
-        var end = spot != null ? Vector3.Zero : piece.LocalPosition;
-        piece.ScaleTo(piece.LocalScale * 0.5f, PieceShrinkSeconds);
-        float seconds = World.Random.Range(PieceMinJumpSeconds, PieceMaxJumpSeconds);
-        yield return piece.JumpLocal(end, EndingSpot.FromReferenceUnits(World, PieceJumpHeight), 1, seconds).SetEase(Ease.Linear);
-        GameEvents.Of(World).EvolvePoints.Raise(1f);
-        piece.GameObject.SetActive(false);
+            var spot = EndingSpot.Resolve(World);
+            if (spot != null) piece.SetParent(spot, true);
+            var end = spot != null ? Vector3.Zero : piece.LocalPosition;
+            piece.ScaleTo(piece.LocalScale * 0.5f, PieceShrinkSeconds);
+            float seconds = World.Random.Range(PieceMinJumpSeconds, PieceMaxJumpSeconds);
+            flights[i] = piece.JumpLocal(end, EndingSpot.FromReferenceUnits(World, PieceJumpHeight), 1, seconds).SetEase(Ease.Linear);
+        }
+        int left = count;
+        yield return null;
+        while (left > 0)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var piece = flying[i];
+                if (piece == null || !flights[i].IsFinished()) continue;
+                GameEvents.Of(World).EvolvePoints.Raise(1f);
+                piece.GameObject.SetActive(false);
+                flying[i] = null;
+                left--;
+            }
+            if (left > 0) yield return null;
+        }
+    }
+
+    /// <summary>
+    /// Notes the pieces as they are now: each leaves the target's children for the HUD spot as it takes off.
+    /// The lists are made when the target starts, so breaking it later makes no garbage.
+    /// </summary>
+    private void Keep(Transform pieces)
+    {
+        pieceCount = pieces.ChildCount;
+        if (flying.Length < pieceCount) { flying = new Transform?[pieceCount]; flights = new Tween[pieceCount]; }
+        for (int i = 0; i < pieceCount; i++) flying[i] = pieces.GetChild(i);
     }
 
     /// <summary>A short scale shake; a new one first snaps the target back from the one still playing.</summary>

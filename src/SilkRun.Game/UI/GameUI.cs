@@ -44,6 +44,9 @@ public sealed partial class GameUI : Singleton<GameUI>, IUpdatable
         if (!Registered) return;
         var manager = GameManager.Instance;
         if (manager != null) manager.OnEggPanelState += OnEggPanelState;
+        // The run buttons' rewards are made with the level, so the first tap in a run makes no garbage.
+        claimDoubleShoot = ClaimDoubleShoot;
+        claimPetButton = ClaimPetButton;
         var events = GameEvents.Of(World);
         events.CoinsWon.Listen(this, AddCoin);
         events.TextShown.Listen(this, ShowEvolveText);

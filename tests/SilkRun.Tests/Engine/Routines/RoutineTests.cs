@@ -86,6 +86,52 @@ public class RoutineTests
         Assert.Equal(3, b);
     }
 
+    [Fact]
+    public void Routines_run_without_a_handle_keep_the_same_timing_when_their_records_serve_again()
+    {
+        // The same routines, one after another and side by side, started with and without a handle.
+        List<string> Play(bool handle)
+        {
+            var world = new World();
+            var host = new GameObject(world, "host").AddComponent<Host>();
+            world.Step();
+            var log = new List<string>();
+            void Begin(IEnumerator body) { if (handle) host.StartRoutine(body); else host.RunRoutine(body); }
+            Begin(Steps(log, world));
+            for (int i = 0; i < 40; i++) world.Step();
+            Begin(Steps(log, world));
+            world.Step();
+            Begin(Count(() => log.Add($"tick {world.Clock.FrameCount}")));
+            for (int i = 0; i < 40; i++) world.Step();
+            return log;
+        }
+        var expected = Play(handle: true);
+        Assert.Equal(2, expected.Count(line => line == "end"));
+        Assert.Equal(expected, Play(handle: false));
+    }
+
+    [Fact]
+    public void A_routine_that_switches_its_object_off_and_starts_another_leaves_the_new_one_alone()
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        var log = new List<string>();
+        host.RunRoutine(SwitchOffAndRestart(host, log));
+        for (int i = 0; i < 5; i++) world.Step();
+        Assert.Equal(new[] { "tick", "tick", "tick" }, log);
+    }
+
+    private static IEnumerator SwitchOffAndRestart(Host host, List<string> log)
+    {
+        yield return null;
+        host.GameObject.SetActive(false);
+        host.GameObject.SetActive(true);
+        // The record this routine ran on is free again and serves the new routine.
+        host.RunRoutine(Count(() => log.Add("tick")));
+        yield return new WaitSeconds(10f);
+        log.Add("old routine resumed");
+    }
+
     private static IEnumerator Count(Action tick)
     {
         for (int i = 0; i < 3; i++) { tick(); yield return null; }

@@ -31,5 +31,13 @@ public class CollectedEggsTests
         panel.Screen.Seconds(2.6f);
         Assert.Empty(display.queneeEgg);
         Assert.All(counters, c => Assert.False(c.GameObject.ActiveSelf));
+
+        // The next egg flies on a flight that served before: it starts over from its own egg and kind.
+        events.EggClaimed.Raise(new EggClaim(new Vector3(0, 1, 10), 3));
+        panel.Screen.Seconds(1.1f);
+        Assert.Equal((3, 3, 3), (display.Landed, counters[0].type, counters[0].count));
+        panel.Screen.Seconds(2.6f);
+        Assert.Empty(display.queneeEgg);
+        Assert.All(counters, c => Assert.False(c.GameObject.ActiveSelf));
     }
 }
