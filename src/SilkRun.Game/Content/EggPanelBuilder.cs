@@ -80,12 +80,8 @@ public static class EggPanelBuilder
         Ui.Panel(world, root, "Backdrop", Ui.Centre, Vector2.Zero, new Vector2(4000, 4000), Backdrop);
         var glow = Decoration(world, root, "Glow", FrontSlot, new Vector2(980, 980), SpriteNames.Glow, new Colour(1f, 0.72f, 0.25f, 0.55f));
         var rays = Decoration(world, root, "Rays", FrontSlot, new Vector2(860, 860), SpriteNames.Rays, new Colour(1f, 0.8f, 0.3f, 0.32f));
-        // Rays and glow breathe only for the eye: a world that is never drawn goes without the endless loops.
-        if (!world.Render.NeverDrawn)
-        {
-            rays.Transform.ScaleTo(1.08f, 1.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-            glow.Transform.ScaleTo(0.94f, 1.1f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
-        }
+        ScreenFrame.Breathe(world, rays.Transform, 1.08f, 1.4f);
+        ScreenFrame.Breathe(world, glow.Transform, 0.94f, 1.1f);
 
         var ribbon = Decoration(world, root, "Ribbon", new Vector2(0, 690), new Vector2(720, 180), SpriteNames.Ribbon, Colour.White);
         ribbon.BorderScale = 1.4f;

@@ -77,8 +77,7 @@ public static class OfferPanelBuilder
         card.BorderScale = 1.6f;
         var c = card.Transform;
         var rays = ScreenFrame.Picture(world, c, "Rays", Ui.Centre, new Vector2(0, 60), new Vector2(720, 720), SpriteNames.Rays, new Colour(1f, 0.82f, 0.3f, 0.3f));
-        // The rays breathe only for the eye: a world that is never drawn goes without the endless loop.
-        if (!world.Render.NeverDrawn) rays.Transform.ScaleTo(1.08f, 1.4f).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
+        ScreenFrame.Breathe(world, rays.Transform, 1.08f, 1.4f);
         switch (type)
         {
             case Offers.Egg:

@@ -1,6 +1,7 @@
 using System.Numerics;
 using SilkRun.Engine.Rendering;
 using SilkRun.Engine.Scene;
+using SilkRun.Engine.Tweening;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
 using SilkRun.Game.UI;
@@ -61,5 +62,15 @@ public static class ScreenFrame
         var button = Ui.Button(world, parent, name, anchor, at, size, label, Colour.White, fontSize);
         HudBuilder.SpriteLook(button.GetComponent<Image>()!, sprite);
         return button;
+    }
+
+    /// <summary>
+    /// A decoration that swells to <paramref name="scale"/> and back for ever, <paramref name="seconds"/> each way. It is
+    /// there only for the eye, so a world that is never drawn (headless) goes without the endless loop.
+    /// </summary>
+    public static void Breathe(World world, Transform decoration, float scale, float seconds)
+    {
+        if (world.Render.NeverDrawn) return;
+        decoration.ScaleTo(scale, seconds).SetEase(Ease.InOutQuad).SetLoops(-1, LoopType.Yoyo);
     }
 }
