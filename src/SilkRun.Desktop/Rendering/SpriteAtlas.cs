@@ -65,6 +65,26 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return index >= 0;
     }
 
+    // GL's names for the minifying filter and its two settings used here.
+    private const int MinFilter = 0x2801;
+    private const int Linear = 0x2601;
+    private const int LinearMipmapLinear = 0x2703;
+
+    private bool levelZeroOnly;
+
+    /// <summary>
+    /// Switches minification between the mipmaps (trilinear, as uploaded) and the full-size level alone, for
+    /// pictures drawn magnified, where both give the same colours and the full-size level alone is cheaper.
+    /// What rlgl holds is drawn first, with the sampling it was queued for.
+    /// </summary>
+    public void SampleLevelZeroOnly(bool on)
+    {
+        if (on == levelZeroOnly) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(texture.Id, MinFilter, on ? Linear : LinearMipmapLinear);
+        levelZeroOnly = on;
+    }
+
     public void Dispose() => Raylib.UnloadTexture(texture);
 }
 

@@ -28,6 +28,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
     private readonly SpriteAtlas sprites;
     private readonly ModelViewDrawer modelViews;
     private readonly UiClipShader clipShader = new();
+    private readonly UiShaders shaders = new();
     private readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     private readonly char[] numberDigits = new char[Text.NumberCharacters];
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
@@ -72,6 +73,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
             ui.VisitInDrawOrder(canvas, this);
             EndClip();
         }
+        EndPass();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         drawnByCamera.Clear();
@@ -140,10 +142,39 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         Rlgl.DisableDepthMask();
     }
 
-    private static void End3DCanvases()
+    private void End3DCanvases()
     {
+        EndPass();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Leaves rlgl as the UI found it: the default shader, the atlas sampled with its mipmaps (the 3D surfaces need them).</summary>
+    private void EndPass()
+    {
+        sprites.SampleLevelZeroOnly(false);
+        UiShaders.End();
+    }
+
+    /// <summary>The plain or picture shader for what comes next, unless a rounded mask's shader is drawing.</summary>
+    private void UseShader(bool textured)
+    {
+        if (!roundedClip) shaders.Use(textured);
+    }
+
+    /// <summary>
+    /// A picture drawn at its atlas size or bigger is magnified, so the mipmaps are never read: the atlas is then
+    /// sampled from its full-size level alone, the same colours for less work a pixel. The margin keeps a
+    /// picture drawn a hair under its size on the mipmapped side.
+    /// </summary>
+    private static bool Magnified(float sourceWidth, float sourceHeight, float destWidth, float destHeight) =>
+        destWidth >= sourceWidth * 1.001f && destHeight >= sourceHeight * 1.001f;
+
+    private void DrawAtlas(Rectangle source, Rectangle dest, Color tint)
+    {
+        sprites.SampleLevelZeroOnly(Magnified(MathF.Abs(source.Width), MathF.Abs(source.Height), dest.Width, dest.Height));
+        UseShader(textured: true);
+        Raylib.DrawTexturePro(sprites.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
     private void DrawOnPlane(UISystem ui, Canvas canvas, in Matrix4x4 plane)
@@ -172,6 +203,8 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
             switch (components[i])
             {
                 case ModelView view when view.IsActiveAndEnabled && onScreenPlane && info.GroupAlpha > 0f:
+                    // The model's surfaces read the atlas's mipmaps.
+                    sprites.SampleLevelZeroOnly(false);
                     modelViews.Draw(view, info.ScreenRect, clipping ? clip : new UIRect(0, 0, TargetWidth, TargetHeight), TargetWidth, TargetHeight);
                     if (inWorld) Rlgl.EnableDepthTest();
                     // The model view used the scissor for its own rect; what follows is clipped as before.
@@ -209,6 +242,9 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
             Color tint = ColourConversion.ToColor(colours[particle.ColourIndex], alpha * particle.Alpha);
             if (tint.A == 0) continue;
             Vector2 at = centre + new Vector2(particle.Offset.X * scale.X, -particle.Offset.Y * scale.Y);
+            // Turned, so left on the mipmapped side whatever its size.
+            sprites.SampleLevelZeroOnly(false);
+            UseShader(textured: true);
             Raylib.DrawTexturePro(sprites.Texture, sprite.Source, new Rectangle(at.X, at.Y, size, size), new Vector2(size * 0.5f), particle.Rotation, tint);
         }
     }
@@ -228,7 +264,11 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         if (image.Outline > 0f)
         {
             Color line = ColourConversion.ToColor(image.OutlineColor, alpha * image.Color.A);
-            if (line.A > 0) Raylib.DrawRectangleRoundedLinesEx(full, Roundness(radius, full), 0, image.Outline * units, line);
+            if (line.A > 0)
+            {
+                UseShader(textured: false);
+                Raylib.DrawRectangleRoundedLinesEx(full, Roundness(radius, full), 0, image.Outline * units, line);
+            }
         }
     }
 
@@ -241,6 +281,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         }
         Rectangle filled = ToRectangle(image.FillAmount < 1f ? FillShape.Linear(rect, image.FillAmount, image.FillMethod, image.FillOrigin) : rect);
         float roundness = Roundness(radius, filled);
+        UseShader(textured: false);
         if (roundness > 0f) Raylib.DrawRectangleRounded(filled, roundness, 0, tint);
         else Raylib.DrawRectangleRec(filled, tint);
     }
@@ -274,7 +315,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
                 shown.Height / dest.Height * source.Height);
             dest = shown;
         }
-        Raylib.DrawTexturePro(sprites.Texture, source, ToRectangle(dest), Vector2.Zero, 0f, tint);
+        DrawAtlas(source, ToRectangle(dest), tint);
     }
 
     private SpriteEntry Find(string name)
@@ -301,6 +342,15 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         Span<float> sy = stackalloc float[] { s.Y, s.Y + sprite.Top, s.Y + s.Height - sprite.Bottom, s.Y + s.Height };
         Span<float> dx = stackalloc float[] { dest.X, dest.X + left, dest.X + dest.Width - right, dest.X + dest.Width };
         Span<float> dy = stackalloc float[] { dest.Y, dest.Y + top, dest.Y + dest.Height - bottom, dest.Y + dest.Height };
+        // One sampling for the nine pieces: the full-size level only when every piece shown is magnified.
+        bool magnified = true;
+        for (int i = 0; i < 3; i++)
+        {
+            if (dx[i + 1] - dx[i] > 0f && sx[i + 1] - sx[i] > 0f && !Magnified(sx[i + 1] - sx[i], 1f, dx[i + 1] - dx[i], 1f)) magnified = false;
+            if (dy[i + 1] - dy[i] > 0f && sy[i + 1] - sy[i] > 0f && !Magnified(1f, sy[i + 1] - sy[i], 1f, dy[i + 1] - dy[i])) magnified = false;
+        }
+        sprites.SampleLevelZeroOnly(magnified);
+        UseShader(textured: true);
         for (int row = 0; row < 3; row++)
         {
             if (dy[row + 1] - dy[row] <= 0f || sy[row + 1] - sy[row] <= 0f) continue;
@@ -325,6 +375,8 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         int count = FillShape.Radial(rect, image.FillAmount, clockwise, fan);
         if (count < 3) return;
         bool textured = source.Width > 0f;
+        if (textured) sprites.SampleLevelZeroOnly(Magnified(source.Width, source.Height, dest.Width, dest.Height));
+        UseShader(textured);
         // Each triangle goes out as a quad with its last corner twice: rlgl keeps quads in step with its
         // index buffer, and mixing in triangles would throw the quads drawn after them out of line.
         Rlgl.SetTexture(textured ? sprites.Texture.Id : Rlgl.GetTextureIdDefault());
@@ -371,6 +423,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         float atlasScale = em / font.EmAdvance;
         float wrapWidth = rect.Width > 0 ? rect.Width / atlasScale : 0f;
         var layout = LayoutOf(text);
+        UseShader(textured: true);
         if (!layout.IsCurrent(text.Version, wrapWidth)) layout.Rebuild(text.Characters(numberDigits), text.Version, wrapWidth, font);
 
         if (text.Outline)
@@ -467,5 +520,9 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
         Raylib.EndScissorMode();
     }
 
-    public void Dispose() => clipShader.Dispose();
+    public void Dispose()
+    {
+        clipShader.Dispose();
+        shaders.Dispose();
+    }
 }
