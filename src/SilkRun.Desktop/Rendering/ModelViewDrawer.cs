@@ -47,9 +47,7 @@ internal sealed class ModelViewDrawer : IDisposable
         Matrix4x4 savedModelView = Rlgl.GetMatrixModelview();
         Raylib.BeginScissorMode((int)MathF.Floor(visible.X), (int)MathF.Floor(visible.Y), (int)MathF.Ceiling(visible.Width), (int)MathF.Ceiling(visible.Height));
         // Only the depth, only inside the rect: what the UI drew there so far stays behind the model.
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
+        BufferClear.Depth();
 
         Rlgl.Viewport((int)rect.X, targetHeight - (int)(rect.Y + rect.Height), (int)rect.Width, (int)rect.Height);
         Vector3 eye = RenderSpace.Point(cameraPosition);

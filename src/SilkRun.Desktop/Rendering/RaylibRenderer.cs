@@ -170,7 +170,7 @@ public sealed class RaylibRenderer : IDisposable
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         Raylib.BeginDrawing();
         if (lastWorld != null) DrawLetterboxed(lastWorld, lastOverlay);
-        else Raylib.ClearBackground(Color.Black);
+        else BufferClear.All(Color.Black);
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -216,7 +216,6 @@ public sealed class RaylibRenderer : IDisposable
         ui.TargetHeight = height;
         world.BeforeDraw();
         overlay?.BeforeDraw();
-        Raylib.ClearBackground(ColourConversion.ToColor(world.Render.Sky.Horizon));
         scene.Draw(world, width / (float)Math.Max(1, height), ui, width, height);
         ui.DrawScreenCanvases(world);
         if (overlay != null) ui.DrawScreenCanvases(overlay);
@@ -267,7 +266,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginTextureMode(letterboxTarget);
         DrawFrame(world, overlay, area.Width, area.Height);
         Raylib.EndTextureMode();
-        Raylib.ClearBackground(BarColour);
+        BufferClear.All(BarColour);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         // Render textures are stored bottom-up; a negative source height turns the copy the right way up.

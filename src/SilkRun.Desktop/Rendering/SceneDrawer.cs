@@ -67,10 +67,17 @@ internal sealed class SceneDrawer : IDisposable
     /// <summary>Just short of the far end of the depth range, where a cleared buffer is: nearer than nothing drawn.</summary>
     private const float SkyDepth = 0.999999f;
 
-    /// <summary>Draws the sky and the world through its cameras, world canvases included; only the sky when it has none.</summary>
+    /// <summary>
+    /// Clears the target and draws the sky and the world through its cameras, world canvases included; only the
+    /// sky when it has none. With a camera and an opaque sky the colour is not cleared: the solid shapes and the
+    /// sky behind them paint every pixel of the first camera's pass anyway.
+    /// </summary>
     public void Draw(World world, float aspect, UiDrawer ui, int width, int height)
     {
         Gather(world, out Light? light);
+        var sky = world.Render.Sky;
+        if (cameras.Count > 0 && sky.Top.A >= 1f && sky.Horizon.A >= 1f) BufferClear.Depth();
+        else BufferClear.All(ColourConversion.ToColor(sky.Horizon));
         GatheredTrails = gatheredTrails.Count;
         GatheredLabels = gatheredLabels.Count;
         DrawnShapes = 0;
@@ -83,7 +90,6 @@ internal sealed class SceneDrawer : IDisposable
             cameras[j + 1] = camera;
         }
         float time = world.Clock.Time;
-        var sky = world.Render.Sky;
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
         for (int i = 0; i < cameras.Count; i++)
         {
@@ -96,13 +102,7 @@ internal sealed class SceneDrawer : IDisposable
     private static bool Before(EngineCamera a, EngineCamera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.IsMain && !b.IsMain);
 
     /// <summary>Clears depth only: a later camera draws over what the earlier ones left.</summary>
-    private static void ClearDepth()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(false, false, false, false);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.ColorMask(true, true, true, true);
-    }
+    private static void ClearDepth() => BufferClear.Depth();
 
     private void DrawCamera(World world, EngineCamera camera, Light? light, float aspect, UiDrawer ui, float time, SkyMaterial? sky)
     {
