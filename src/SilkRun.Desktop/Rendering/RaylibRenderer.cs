@@ -11,7 +11,7 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// The game's window: reads the mouse and keys into the input state and draws a world each frame from its
-/// scene graph and UI model — the 3D view with the sky behind it, then the screen canvases. It holds no game state, so
+/// scene graph and UI model — the sky, the 3D view over it, then the screen canvases. It holds no game state, so
 /// drawing the same world twice gives the same picture.
 /// Per frame: <see cref="ReadInput"/>, then step the world, then <see cref="Draw"/> (which also waits out the
 /// rest of the frame at the target rate and then collects the window's events for the next <see cref="ReadInput"/>).

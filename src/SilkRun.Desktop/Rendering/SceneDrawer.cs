@@ -10,10 +10,9 @@ namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D part of a frame through every enabled camera, lowest depth first (later ones over the first
-/// after clearing depth), each seeing only the layers of its culling mask: every visible shape and playing
-/// particle effect, solid ones first; then, for the first camera, the sky behind them (a full-screen gradient
-/// at the far end of the depth range, so only the pixels that no solid shape covered are painted); then the
-/// see-through ones, far to near; then world canvases, trails and 3D labels, which are all see-through and
+/// after clearing depth), each seeing only the layers of its culling mask: for the first camera the sky (a
+/// full-screen gradient, written straight); then every visible shape and playing particle effect, solid ones
+/// first, then the see-through ones, far to near; then world canvases, trails and 3D labels, which are all see-through and
 /// write no depth, labels last so nothing hides a readable number that is not in front of it. With no camera
 /// the sky is the whole picture.
 /// </summary>
@@ -64,13 +63,10 @@ internal sealed class SceneDrawer : IDisposable
 
     public int GatheredLabels { get; private set; }
 
-    /// <summary>Just short of the far end of the depth range, where a cleared buffer is: nearer than nothing drawn.</summary>
-    private const float SkyDepth = 0.999999f;
-
     /// <summary>
     /// Clears the target and draws the sky and the world through its cameras, world canvases included; only the
-    /// sky when it has none. With a camera and an opaque sky the colour is not cleared: the solid shapes and the
-    /// sky behind them paint every pixel of the first camera's pass anyway.
+    /// sky when it has none. With a camera and an opaque sky the colour is not cleared: the first camera's sky
+    /// paints every pixel anyway.
     /// </summary>
     public void Draw(World world, float aspect, UiDrawer ui, int width, int height)
     {
@@ -123,6 +119,7 @@ internal sealed class SceneDrawer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(camera3D);
+        if (sky != null) DrawSkyFirst(sky);
         for (int i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
@@ -134,7 +131,6 @@ internal sealed class SceneDrawer : IDisposable
 
         FrameLighting lighting = Lighting(settings, light, cameraPosition, forward);
         queue.DrawSolid(lighting, time);
-        if (sky != null) DrawSkyBehind(sky);
         queue.DrawSeeThrough(lighting, time);
         ui.DrawWorldCanvases(world, mask);
         ui.DrawCameraCanvases(world, camera);
@@ -148,9 +144,12 @@ internal sealed class SceneDrawer : IDisposable
 
     /// <summary>
     /// The sky's gradient (top of the screen to its bottom, as a flat backdrop) as one quad given straight in
-    /// clip space at the far end of the depth range: the depth test leaves out every pixel a solid shape holds.
+    /// clip space, before anything else, with neither depth test nor depth write nor blending: a plain write of
+    /// every pixel, which the solid shapes then replace. Under software GL that is cheaper than drawing it last
+    /// behind them, where every pixel of the screen pays a depth test, and see-through outlines have the sky
+    /// under them rather than whatever the buffer held.
     /// </summary>
-    private static void DrawSkyBehind(SkyMaterial sky)
+    private static void DrawSkyFirst(SkyMaterial sky)
     {
         Color top = ColourConversion.ToColor(sky.Top), horizon = ColourConversion.ToColor(sky.Horizon);
         Rlgl.DrawRenderBatchActive();
@@ -158,16 +157,20 @@ internal sealed class SceneDrawer : IDisposable
         Rlgl.SetMatrixProjection(Matrix4x4.Identity);
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.DisableColorBlend();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(-1f, 1f, SkyDepth);
+        Rlgl.Vertex3f(-1f, 1f, 0f);
         Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, horizon.A);
-        Rlgl.Vertex3f(-1f, -1f, SkyDepth);
-        Rlgl.Vertex3f(1f, -1f, SkyDepth);
+        Rlgl.Vertex3f(-1f, -1f, 0f);
+        Rlgl.Vertex3f(1f, -1f, 0f);
         Rlgl.Color4ub(top.R, top.G, top.B, top.A);
-        Rlgl.Vertex3f(1f, 1f, SkyDepth);
+        Rlgl.Vertex3f(1f, 1f, 0f);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         Rlgl.EnableColorBlend();
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(modelView);
