@@ -38,6 +38,7 @@ public static class Program
         if (options.Stickmen != null) return WriteSheet(options, errors, FigureSheet.Write, options.Stickmen);
         if (options.Stages != null) return WriteSheet(options, errors, StageSheet.Write, options.Stages);
         if (options.Gallery != null) return Rendering.Gallery.GalleryCommand.Run(options.Gallery, options.Content, options.Seed);
+        if (options.DrawingCheck) return CheckDrawing(output, errors);
         return Run(options, errors);
     }
 
@@ -312,6 +313,20 @@ public static class Program
     private const float WarmUpSeconds = 45f;
 
     /// <summary>A development picture (--stickmen, --stages): drawn in a window of its own and written as a PNG.</summary>
+    private static int CheckDrawing(TextWriter output, TextWriter errors)
+    {
+        try
+        {
+            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+            return Rendering.DrawingCheck.Run(output);
+        }
+        catch (Window.StartupException e)
+        {
+            errors.WriteLine("SilkRun cannot start: " + e.Message);
+            return RefusedExitCode;
+        }
+    }
+
     private static int WriteSheet(CommandLine options, TextWriter errors, Action<string, string> write, string path)
     {
         try

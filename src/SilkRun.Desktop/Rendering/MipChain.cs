@@ -107,6 +107,23 @@ internal sealed unsafe class MipChain
         }
     }
 
+    // GL's names for the minifying filter and the two settings used here.
+    private const int MinFilter = 0x2801;
+    private const int Linear = 0x2601;
+    private const int LinearMipmapLinear = 0x2703;
+
+    /// <summary>
+    /// Minifies an uploaded chain from its full-size level alone (bilinear) or, as uploaded, trilinearly from
+    /// every level. A texture drawn at its size or bigger is magnified and never reads its mipmaps, so both give
+    /// the same colours there; software GL does less work a pixel without them. rlgl's pending batch is drawn
+    /// first, with the sampling it was queued for.
+    /// </summary>
+    public static void SampleLevelZeroOnly(Texture2D texture, bool on)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.TextureParameters(texture.Id, MinFilter, on ? Linear : LinearMipmapLinear);
+    }
+
     /// <summary>Uploads every level at once (on the window's thread) and filters it trilinearly.</summary>
     public Texture2D Upload(PixelFormat format)
     {

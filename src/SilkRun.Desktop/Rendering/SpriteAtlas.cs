@@ -65,11 +65,6 @@ internal sealed unsafe class SpriteAtlas : IDisposable
         return index >= 0;
     }
 
-    // GL's names for the minifying filter and its two settings used here.
-    private const int MinFilter = 0x2801;
-    private const int Linear = 0x2601;
-    private const int LinearMipmapLinear = 0x2703;
-
     private bool levelZeroOnly;
 
     /// <summary>
@@ -80,8 +75,7 @@ internal sealed unsafe class SpriteAtlas : IDisposable
     public void SampleLevelZeroOnly(bool on)
     {
         if (on == levelZeroOnly) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.TextureParameters(texture.Id, MinFilter, on ? Linear : LinearMipmapLinear);
+        MipChain.SampleLevelZeroOnly(texture, on);
         levelZeroOnly = on;
     }
 
