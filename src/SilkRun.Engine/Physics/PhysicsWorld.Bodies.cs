@@ -2,10 +2,12 @@ namespace SilkRun.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Rigidbody> bodies = new();
+    // The lists start with room for the busiest levels (pieces knocked off egg blocks and walls switch their
+    // bodies and boxes on mid-run): a list that regrows then is garbage in a running level.
+    private readonly List<Rigidbody> bodies = new(256);
 
     /// <summary>The registered colliders that are not triggers, in no particular order: what a falling body can land on.</summary>
-    private readonly List<Collider> solids = new();
+    private readonly List<Collider> solids = new(512);
 
     private void AddSolid(Collider collider)
     {

@@ -19,8 +19,8 @@ public sealed partial class PhysicsWorld
         public bool IsTrigger;
     }
 
-    private readonly List<Collider> pendingBroadPhase = new();
-    private readonly List<Component> listenerSnapshot = new();
+    private readonly List<Collider> pendingBroadPhase = new(256);
+    private readonly List<Component> listenerSnapshot = new(32);
     private BroadPhaseEntry[] sorted = new BroadPhaseEntry[256];
     private int sortedCount;
 

@@ -17,7 +17,7 @@ public sealed partial class PhysicsWorld
     public const int AllLayers = LayerMask.Everything;
 
     private readonly World world;
-    private readonly List<Collider> colliders = new();
+    private readonly List<Collider> colliders = new(1024);
     private int nextColliderId;
     private int bodyGeneration;
     private int hierarchyGeneration;
