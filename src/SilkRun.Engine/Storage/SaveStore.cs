@@ -13,9 +13,11 @@ public sealed class SaveStore
     internal const string TempFileName = "save.json.tmp";
     const string FolderName = "silkrun";
 
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    // Room for every key the game keeps from the start: the first write of a key in a running level (the coins
+    // of a fresh save) must not regrow a table.
+    readonly Dictionary<string, int> ints = new(64, StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(16, StringComparer.Ordinal);
+    readonly Dictionary<string, string> strings = new(32, StringComparer.Ordinal);
     readonly Action<string>? log;
     readonly string? tempPath;
     SaveFileWriter? writer;
