@@ -26,7 +26,8 @@ internal sealed unsafe class SaveFileWriter
 
     readonly ArrayBufferWriter<byte> buffer = new(4096);
     readonly Utf8JsonWriter json;
-    readonly List<string> sortedKeys = new();
+    // Room for the game's keys from the start, as the store's tables have: a flush in a running level regrows nothing.
+    readonly List<string> sortedKeys = new(64);
 
     public SaveFileWriter() => json = new Utf8JsonWriter(buffer, Options);
 
