@@ -312,28 +312,25 @@ public static class Program
     /// <summary>Long enough for the bot to win a level, pass its end screens and start the next.</summary>
     private const float WarmUpSeconds = 45f;
 
-    /// <summary>A development picture (--stickmen, --stages): drawn in a window of its own and written as a PNG.</summary>
-    private static int CheckDrawing(TextWriter output, TextWriter errors)
-    {
-        try
-        {
-            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
-            return Rendering.DrawingCheck.Run(output);
-        }
-        catch (Window.StartupException e)
-        {
-            errors.WriteLine("SilkRun cannot start: " + e.Message);
-            return RefusedExitCode;
-        }
-    }
+    /// <summary>--drawing-check: the UI's cheap drawing against the plain one, in a hidden window.</summary>
+    private static int CheckDrawing(TextWriter output, TextWriter errors) =>
+        WithDisplay(errors, () => Rendering.DrawingCheck.Run(output));
 
-    private static int WriteSheet(CommandLine options, TextWriter errors, Action<string, string> write, string path)
-    {
-        try
+    /// <summary>A development picture (--stickmen, --stages): drawn in a window of its own and written as a PNG.</summary>
+    private static int WriteSheet(CommandLine options, TextWriter errors, Action<string, string> write, string path) =>
+        WithDisplay(errors, () =>
         {
-            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
             write(ContentLibrary.Locate(options.Content), path);
             return 0;
+        });
+
+    /// <summary>Runs a development command that needs a window; no display, or no content, is one line and the refusal code.</summary>
+    private static int WithDisplay(TextWriter errors, Func<int> run)
+    {
+        try
+        {
+            if (Window.DisplayProbe.WhyNoDisplay() is string noDisplay) throw new Window.StartupException(noDisplay);
+            return run();
         }
         catch (Exception e) when (e is Window.StartupException or ContentException)
         {

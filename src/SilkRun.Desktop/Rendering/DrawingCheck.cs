@@ -94,7 +94,7 @@ internal static class DrawingCheck
             var source = new Rectangle(17f + 23f * i, 9f + 31f * i, 64f, 64f);
             var dest = new Rectangle(7.25f + 90.5f * i, 400.5f + 13f * (i % 3), 64f * scale, 64f * scale);
             var tint = new Color((byte)255, (byte)(255 - 20 * i), (byte)(200 + 8 * i), (byte)(255 - 25 * i));
-            bool magnified = scale >= 1.001f;
+            bool magnified = UiDrawer.Magnified(source.Width, source.Height, dest.Width, dest.Height);
             if (shaders != null)
             {
                 // As the UI draws: from the full-size level when magnified, with the picture shader.

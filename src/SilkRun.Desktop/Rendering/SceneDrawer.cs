@@ -89,16 +89,14 @@ internal sealed class SceneDrawer : IDisposable
         if (cameras.Count == 0) Raylib.DrawRectangleGradientV(0, 0, width, height, ColourConversion.ToColor(sky.Top), ColourConversion.ToColor(sky.Horizon));
         for (int i = 0; i < cameras.Count; i++)
         {
-            if (i > 0) ClearDepth();
+            // A later camera draws over what the earlier ones left.
+            if (i > 0) BufferClear.Depth();
             DrawCamera(world, cameras[i], light, aspect, ui, time, i == 0 ? sky : null);
         }
         ClearGathered();
     }
 
     private static bool Before(EngineCamera a, EngineCamera b) => a.Depth < b.Depth || (a.Depth == b.Depth && a.IsMain && !b.IsMain);
-
-    /// <summary>Clears depth only: a later camera draws over what the earlier ones left.</summary>
-    private static void ClearDepth() => BufferClear.Depth();
 
     private void DrawCamera(World world, EngineCamera camera, Light? light, float aspect, UiDrawer ui, float time, SkyMaterial? sky)
     {

@@ -167,7 +167,7 @@ internal sealed class UiDrawer : IUIVisitor, IDisposable
     /// sampled from its full-size level alone, the same colours for less work a pixel. The margin keeps a
     /// picture drawn a hair under its size on the mipmapped side.
     /// </summary>
-    private static bool Magnified(float sourceWidth, float sourceHeight, float destWidth, float destHeight) =>
+    internal static bool Magnified(float sourceWidth, float sourceHeight, float destWidth, float destHeight) =>
         destWidth >= sourceWidth * 1.001f && destHeight >= sourceHeight * 1.001f;
 
     private void DrawAtlas(Rectangle source, Rectangle dest, Color tint)
