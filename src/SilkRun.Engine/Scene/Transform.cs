@@ -32,6 +32,12 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> children in all, so that objects parented here later (while a level
+    /// runs) do not regrow the list.
+    /// </summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     /// <summary>First direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string name)
     {

@@ -32,6 +32,8 @@ public sealed partial class World
     private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
     private readonly ComponentList<IDrawUpdatable> drawUpdatables = new();
     private readonly List<RoutineRunner> routineRunners = new();
+    /// <summary>Runners readied at build time that have not run a routine yet (room is kept for them).</summary>
+    private int preparedRunners;
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
@@ -250,7 +252,21 @@ public sealed partial class World
 
     internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
 
-    internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
+    internal void RegisterRoutines(RoutineRunner runner, bool roomKept)
+    {
+        routineRunners.Add(runner);
+        if (roomKept && preparedRunners > 0) preparedRunners--;
+    }
+
+    /// <summary>
+    /// A component readied its routines while the level was built (<see cref="Component.PrepareRoutines"/>): the
+    /// runner list makes room for it now, so its first routine in the run does not regrow the list.
+    /// </summary>
+    internal void KeepRoutineRoom()
+    {
+        preparedRunners++;
+        routineRunners.EnsureCapacity(routineRunners.Count + preparedRunners);
+    }
 
     private void RunPendingStarts()
     {
@@ -406,6 +422,8 @@ public sealed partial class World
         lateUpdatables.Sweep();
         drawUpdatables.Sweep();
         routineRunners.RemoveAll(static r => r.OwnerDestroyed);
+        // The old scene's readied runners are gone with it; the new scene counts its own.
+        preparedRunners = 0;
         Physics.DropLeftColliders();
     }
 

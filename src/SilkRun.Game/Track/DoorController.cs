@@ -63,6 +63,9 @@ public sealed partial class DoorController : Component, ITriggerListener
     /// <summary>The gate's own trigger, which the partner switches off when the spider passes it.</summary>
     public BoxCollider? DoorCollider => GetComponent<BoxCollider>();
 
+    /// <summary>Splashes a gate keeps room for among its children.</summary>
+    private const int SplashRoom = 16;
+
     protected override void Awake()
     {
         goLeft = GoLeft;
@@ -73,6 +76,9 @@ public sealed partial class DoorController : Component, ITriggerListener
 
     protected override void Start()
     {
+        // The splash of every web that hits the gate sticks to it (and stays a child, switched off, until the
+        // effect is used again elsewhere): room for them now, so hits in the run do not regrow the child list.
+        Transform.ReserveChildren(Transform.ChildCount + SplashRoom);
         if (isCircle) UseCircle();
         FindPartner();
         if (_haraketli) StartSwing();

@@ -20,8 +20,25 @@ internal sealed class EndingSpot
     private Camera? camera;
     private Transform? spot;
 
+    /// <summary>Pieces the scene's targets will send here, all told (counted afresh with each camera).</summary>
+    private int reserved;
+
     /// <summary>The spot, moved under the ending rect as the screen is now; null when the scene has no camera or no ending rect.</summary>
     public static Transform? Resolve(World world) => world.Service<EndingSpot>().Place(world);
+
+    /// <summary>
+    /// A target with <paramref name="pieces"/> pieces has started: the spot is made now, while the level is built,
+    /// with room among its children for every piece the scene's targets will send (the pieces stay there, switched
+    /// off, once they land), so that breaking targets in the run adds no object and regrows no list.
+    /// </summary>
+    public static void Reserve(World world, int pieces)
+    {
+        var service = world.Service<EndingSpot>();
+        var spot = service.Place(world);
+        if (spot == null) return;
+        service.reserved += pieces;
+        spot.ReserveChildren(service.reserved);
+    }
 
     /// <summary>A height given in HUD reference units, as world units at the spot's depth.</summary>
     public static float FromReferenceUnits(World world, float units)
@@ -41,12 +58,14 @@ internal sealed class EndingSpot
         {
             camera = MainCamera(world);
             spot = null;
+            reserved = 0;
         }
         if (camera == null) return null;
         if (spot == null || spot.GameObject.IsDestroyed)
         {
             var go = new GameObject(world, "EndingSpot");
             go.Transform.SetParent(camera.Transform, false);
+            go.Transform.ReserveChildren(reserved);
             spot = go.Transform;
         }
         var input = world.Input;

@@ -68,6 +68,7 @@ public sealed class TargetController : Component, ITriggerListener, IUpdatable
             int count = kirikGO.Transform.ChildCount;
             flying = new Transform?[count];
             flights = new Tween[count];
+            EndingSpot.Reserve(World, count);
         }
         flyToUi = MoveToUi();
         PrepareRoutines();
