@@ -17,12 +17,15 @@ public sealed class Text : Graphic
     private string? value = "";
     private int number;
     private bool showsNumber;
+    private bool plusSign;
 
     public Text() : base(raycastTarget: false) { }
 
     public string Value
     {
-        get => value ??= number.ToString(CultureInfo.InvariantCulture);
+        get => value ??= plusSign && number >= 0
+            ? "+" + number.ToString(CultureInfo.InvariantCulture)
+            : number.ToString(CultureInfo.InvariantCulture);
         set
         {
             showsNumber = false;
@@ -36,15 +39,17 @@ public sealed class Text : Graphic
     /// <summary>True when nothing is shown.</summary>
     public bool IsEmpty => value != null && value.Length == 0;
 
-    /// <summary>Room for the digits and sign of any int.</summary>
+    /// <summary>Room for the digits and sign of any int (a "+" goes only before a number that has no minus).</summary>
     public const int NumberCharacters = 11;
 
     /// <summary>The characters shown, without making a string: a number's digits are written into <paramref name="buffer"/> (<see cref="NumberCharacters"/> long).</summary>
     public ReadOnlySpan<char> Characters(Span<char> buffer)
     {
         if (value != null) return value;
-        number.TryFormat(buffer, out int written, default, CultureInfo.InvariantCulture);
-        return buffer[..written];
+        int start = 0;
+        if (plusSign && number >= 0) buffer[start++] = '+';
+        number.TryFormat(buffer[start..], out int written, default, CultureInfo.InvariantCulture);
+        return buffer[..(start + written)];
     }
 
     /// <summary>Changes whenever <see cref="Value"/> changes.</summary>
@@ -59,11 +64,15 @@ public sealed class Text : Graphic
     public Colour OutlineColor { get; set; } = Colour.Black;
     public bool Bold { get; set; }
 
-    /// <summary>Shows a whole number in decimal; the version changes only when the number does.</summary>
-    public void SetNumber(int value)
+    /// <summary>
+    /// Shows a whole number in decimal, with a "+" before it when <paramref name="withPlus"/> and it is not
+    /// negative ("+120"); the version changes only when what is shown does.
+    /// </summary>
+    public void SetNumber(int value, bool withPlus = false)
     {
-        if (showsNumber && number == value) return;
+        if (showsNumber && number == value && plusSign == withPlus) return;
         number = value;
+        plusSign = withPlus;
         showsNumber = true;
         this.value = null;
         Version++;

@@ -1,4 +1,3 @@
-using System.Globalization;
 using SilkRun.Engine.Scene;
 using SilkRun.Engine.UI;
 using SilkRun.Game.Core;
@@ -39,10 +38,10 @@ public sealed class XMultiplier : Component, IUpdatable
     {
         UpdateMultiplier();
         int amount = WinUI.Instance is { } win ? win.coin * multiplier : 0;
-        // The label changes only when the amount does, so the swing makes no garbage.
+        // The label changes only when the amount does, and keeps it as a number, so the swing makes no garbage.
         if (amount == shownAmount || multipliedNumber == null) return;
         shownAmount = amount;
-        multipliedNumber.Value = "+" + amount.ToString(CultureInfo.InvariantCulture);
+        multipliedNumber.SetNumber(amount, withPlus: true);
     }
 
     /// <summary>The multiplier for where the needle stands now.</summary>

@@ -63,6 +63,31 @@ public class TextTests
         Assert.Equal("", label.Characters(digits).ToString());
     }
 
+    [Theory]
+    [InlineData(120, true, "+120")]
+    [InlineData(0, true, "+0")]
+    [InlineData(-5, true, "-5")]
+    [InlineData(int.MaxValue, true, "+2147483647")]
+    [InlineData(int.MinValue, true, "-2147483648")]
+    [InlineData(120, false, "120")]
+    public void A_number_can_show_a_plus_before_it_and_still_fits_the_digit_buffer(int value, bool withPlus, string shown)
+    {
+        var ui = new UIFixture();
+        var label = ui.AddElement("payout", null, default, new(400, 100)).GameObject.AddComponent<Text>();
+        var digits = new char[Text.NumberCharacters];
+        label.SetNumber(value, withPlus);
+        int version = label.Version;
+        Assert.Equal(shown, label.Characters(digits).ToString());
+        label.SetNumber(value, withPlus);
+        Assert.Equal(version, label.Version);
+        Assert.Equal(shown, label.Value);
+
+        // The same number with the sign switched is a different text.
+        label.SetNumber(value, !withPlus);
+        if (value >= 0) Assert.NotEqual(shown, label.Characters(digits).ToString());
+        Assert.NotEqual(version, label.Version);
+    }
+
     [Fact]
     public void Labels_default_to_centred_48_unit_text_that_lets_touches_through()
     {
