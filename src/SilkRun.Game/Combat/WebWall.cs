@@ -27,7 +27,12 @@ public sealed class WebWall : Component, ITriggerListener
 
     public bool IsDown => clossed;
 
-    protected override void Start() => currentHealth = Health;
+    protected override void Start()
+    {
+        currentHealth = Health;
+        // Made with the level rather than when the wall goes down mid-run.
+        if (Health > 0) onSunk = () => GameObject.SetActive(false);
+    }
 
     public void OnTriggerEnter(Collider other)
     {

@@ -29,13 +29,10 @@ public sealed class KeyClaimUI : Singleton<KeyClaimUI>
 
     private Vector3 size = Vector3.One;
     private bool sizeKnown;
-    private Action? hide;
+    private readonly Action hide;
 
-    protected override void Awake()
-    {
-        base.Awake();
-        hide = Hide;
-    }
+    // The panel first wakes when the first key is picked up in the run, so the callback is made with the panel.
+    public KeyClaimUI() => hide = Hide;
 
     protected override void OnEnable() => Show();
 

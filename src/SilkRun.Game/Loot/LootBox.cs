@@ -76,6 +76,9 @@ public sealed class LootBox : Component
     private Vector3 prizeAt;
     private Transform? prizeHome;
 
+    // The box wakes when its chest opens in the run, so the callback is made with the box, at the level's build.
+    public LootBox() => hidePrize = HidePrize;
+
     protected override void Awake()
     {
         if (ItemGo == null) return;
@@ -134,13 +137,13 @@ public sealed class LootBox : Component
         {
             // Carried along with the spider, so it lands on it however fast it runs.
             t.SetParent(spider, true);
-            t.JumpLocal(Vector3.UnitY, PrizeJumpHeight, 1, PrizeJumpSeconds).SetEase(Ease.Linear).OnComplete(hidePrize ??= HidePrize);
+            t.JumpLocal(Vector3.UnitY, PrizeJumpHeight, 1, PrizeJumpSeconds).SetEase(Ease.Linear).OnComplete(hidePrize);
         }
         yield return BeforePrizeShrink;
         t.ScaleTo(Vector3.Zero, PrizeShrinkSeconds).SetEase(Ease.Linear);
     }
 
-    private Action? hidePrize;
+    private readonly Action hidePrize;
 
     private void HidePrize()
     {

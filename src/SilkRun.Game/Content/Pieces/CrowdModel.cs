@@ -29,6 +29,9 @@ public static class CrowdModel
     public const float BarricadeGap = 0.75f;
     public const float PlankWidth = 0.8f;
 
+    /// <summary>Paths beyond one per stickman, for the runners hit in one frame (each lays a new path at once).</summary>
+    public const int SparePaths = 8;
+
     /// <summary>Tweens a stickman may have going at once (path, turn, escape, throw, fall, its bar), kept ready per stickman.</summary>
     public const int TweensPerStickman = 6;
 
@@ -58,8 +61,9 @@ public static class CrowdModel
             group.enemies.Add(stickman);
         }
         if (crowd.Barricade is { } barricade) Barricade(world, group, crowd, barricade);
-        // Every stickman runs a path, turns, escapes, is thrown and its bar fills, all at about the same time.
-        world.Tweens.Reserve(crowd.Count * TweensPerStickman, crowd.Count, StickmanController.PathPoints + 2, StickmanController.PathSubdivisions);
+        // Every stickman runs a path, turns, escapes, is thrown and its bar fills, all at about the same time. A hit
+        // runner lays a new path before its old one is handed back (at the next tween update), so a few spare.
+        world.Tweens.Reserve(crowd.Count * TweensPerStickman, crowd.Count + SparePaths, StickmanController.PathPoints + 2, StickmanController.PathSubdivisions);
         // A level keeps the layout it was made with: the same crowd stands the same way every time it is played.
         group.Layout(new RandomSource(crowd.Index * 7919 + 17));
         return group;
