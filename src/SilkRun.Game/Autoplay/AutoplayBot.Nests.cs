@@ -15,7 +15,8 @@ public sealed partial class AutoplayBot
     /// <summary>A nest is behind the spider once it is this far back: until then the spider must not swerve into it.</summary>
     public const float NestPassedBehind = 2f;
 
-    private readonly List<SpiderEggs> nests = new();
+    // Looked up again when the finale's corridor is built, in the run: room for its nests from the start.
+    private readonly List<SpiderEggs> nests = new(64);
     private readonly List<EnemySpiderController> enemies = new();
     private readonly List<Engine.Scene.GameObject> keys = new();
     private readonly List<CollectableKey> keyMarkers = new();

@@ -64,6 +64,8 @@ public static class CrowdModel
         // Every stickman runs a path, turns, escapes, is thrown and its bar fills, all at about the same time. A hit
         // runner lays a new path before its old one is handed back (at the next tween update), so a few spare.
         world.Tweens.Reserve(crowd.Count * TweensPerStickman, crowd.Count + SparePaths, StickmanController.PathPoints + 2, StickmanController.PathSubdivisions);
+        // The crowd's tally, made now rather than when the first stickman is wrapped in the run.
+        world.Service<CrowdStats>();
         // A level keeps the layout it was made with: the same crowd stands the same way every time it is played.
         group.Layout(new RandomSource(crowd.Index * 7919 + 17));
         return group;
