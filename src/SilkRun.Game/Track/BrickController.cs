@@ -37,6 +37,10 @@ public sealed class BrickController : Component
     public FillBar? filling;
     public bool clossed;
 
+    /// <summary>Each brick's fall-and-shrink routine, made with the wall and used once, so a hit makes no garbage.</summary>
+    private IEnumerator?[] pieceRoutines = Array.Empty<IEnumerator?>();
+    private GameObject[] routineBricks = Array.Empty<GameObject>();
+
     protected override void Start()
     {
         canvass?.SetActive(true);
@@ -44,6 +48,9 @@ public sealed class BrickController : Component
         if (filling != null) filling.FillAmount = 0f;
         currentHealth = Health;
         SortByHeight(brickArray);
+        pieceRoutines = new IEnumerator?[brickArray.Count];
+        routineBricks = brickArray.ToArray();
+        for (int i = 0; i < routineBricks.Length; i++) pieceRoutines[i] = WaitAndDisablePiece(routineBricks[i], new TweenWait());
     }
 
     /// <summary>Highest first; bricks at the same height keep their order (an insertion sort is stable).</summary>
@@ -79,7 +86,7 @@ public sealed class BrickController : Component
             var brick = brickArray[i];
             var body = brick.GetComponent<Rigidbody>();
             if (body == null || !body.IsKinematic) continue;
-            Drop(brick, body);
+            Drop(i, brick, body);
             broke = true;
         }
         if (broke) World.Audio.Play(SoundCue.BrickBreak);
@@ -87,20 +94,22 @@ public sealed class BrickController : Component
         if (currentHealth < 1) Clear();
     }
 
-    private void Drop(GameObject brick, Rigidbody body)
+    private void Drop(int index, GameObject brick, Rigidbody body)
     {
         brick.Transform.SetParent(null, true);
         body.IsKinematic = false;
         var centre = brick.Transform.Position + BlastOffset
             + RandomPoints.InsideUnitSphere(World.Random) * explosionRandomInSphereDistance;
         body.AddExplosionForce(explosionForce, centre, BlastRadius, upwardsMultiplier, ForceMode.Impulse);
-        RunRoutine(WaitAndDisablePiece(brick));
+        var routine = index < pieceRoutines.Length && routineBricks[index] == brick ? pieceRoutines[index] : null;
+        if (routine != null) pieceRoutines[index] = null;
+        RunRoutine(routine ?? WaitAndDisablePiece(brick, new TweenWait()));
     }
 
-    private IEnumerator WaitAndDisablePiece(GameObject brick)
+    private static IEnumerator WaitAndDisablePiece(GameObject brick, TweenWait shrunk)
     {
         yield return Linger;
-        yield return brick.Transform.ScaleTo(0f, BrickShrinkSeconds);
+        yield return shrunk.For(brick.Transform.ScaleTo(0f, BrickShrinkSeconds));
         brick.SetActive(false);
     }
 

@@ -26,6 +26,43 @@ public class RoutineTests
         log.Add("inner done");
     }
 
+    /// <summary>
+    /// A reusable wait resumes its routine on the very frame that yielding the tween itself does, whether the tween
+    /// runs out or is killed, and serves again for the next tween.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_reusable_tween_wait_resumes_when_yielding_the_tween_would(bool killed)
+    {
+        var world = new World();
+        var host = new GameObject(world, "host").AddComponent<Host>();
+        var box = new GameObject(world, "box").Transform;
+        world.Step();
+        var frames = new List<(string, int)>();
+        var wait = new SilkRun.Engine.Tweening.TweenWait();
+        SilkRun.Engine.Tweening.Tween[] made = new SilkRun.Engine.Tweening.Tween[4];
+        IEnumerator Waiting(string name, bool reusable, int first)
+        {
+            for (int round = 0; round < 2; round++)
+            {
+                var tween = SilkRun.Engine.Tweening.TransformTweens.ScaleTo(box, 2f + round, 0.25f);
+                made[first + round] = tween;
+                if (reusable) yield return wait.For(tween);
+                else yield return tween;
+                frames.Add((name, world.Clock.FrameCount));
+            }
+        }
+        host.StartRoutine(Waiting("boxed", false, 0));
+        host.StartRoutine(Waiting("reused", true, 2));
+        for (int i = 0; i < 5; i++) world.Step();
+        if (killed) { made[0].Kill(); made[2].Kill(); }
+        for (int i = 0; i < 60; i++) world.Step();
+
+        Assert.Equal(4, frames.Count);
+        Assert.Equal(frames.Where(f => f.Item1 == "boxed").Select(f => f.Item2), frames.Where(f => f.Item1 == "reused").Select(f => f.Item2));
+    }
+
     [Fact]
     public void Routine_runs_to_its_first_wait_at_once_then_by_frames_and_seconds()
     {
