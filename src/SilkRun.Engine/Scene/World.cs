@@ -31,7 +31,9 @@ public sealed partial class World
     private readonly ComponentList<IFixedUpdatable> fixedUpdatables = new();
     private readonly ComponentList<ILateUpdatable> lateUpdatables = new();
     private readonly ComponentList<IDrawUpdatable> drawUpdatables = new();
-    private readonly List<RoutineRunner> routineRunners = new();
+    // Components start their first routine while a level runs (a won egg's icon, a broken brick); a level keeps a
+    // few dozen runners at most, so the list starts with room for them and does not regrow mid-run.
+    private readonly List<RoutineRunner> routineRunners = new(64);
     /// <summary>Runners readied at build time that have not run a routine yet (room is kept for them).</summary>
     private int preparedRunners;
     private readonly List<Component> pendingStarts = new();
