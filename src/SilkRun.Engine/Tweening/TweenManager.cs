@@ -16,13 +16,16 @@ public sealed class TweenManager
     /// <summary>Tween bodies made with the world: more than a busy level has running at once, so play never makes one.</summary>
     public const int WarmValueTweens = 192;
     public const int WarmSequences = 64;
+    /// <summary>Point buffers for shakes made with the world, each with room for a long shake's swings.</summary>
+    public const int WarmShakes = 16;
+    public const int WarmShakePoints = 32;
 
     private readonly List<TweenState> tweens = new(WarmValueTweens * 2);
     private readonly Stack<ValueTween> freeValueTweens = new(WarmValueTweens);
     private readonly Stack<SequenceTween> freeSequences = new(WarmSequences);
     // Only some tweens need these buffers; pooling them apart lets any body borrow a warm one.
     private readonly Stack<TweenPath> freePaths = new();
-    private readonly Stack<List<Vector3>> freePointLists = new();
+    private readonly Stack<List<Vector3>> freePointLists = new(WarmShakes);
     private bool needsSweep;
     private bool updating;
 
@@ -31,6 +34,7 @@ public sealed class TweenManager
         this.world = world;
         for (int i = 0; i < WarmValueTweens; i++) freeValueTweens.Push(new ValueTween(this));
         for (int i = 0; i < WarmSequences; i++) freeSequences.Push(new SequenceTween(this));
+        for (int i = 0; i < WarmShakes; i++) freePointLists.Push(new List<Vector3>(WarmShakePoints));
     }
 
     internal RandomSource Random => world.Random;
