@@ -81,6 +81,24 @@ public sealed class TweenAllocationTests
         Assert.InRange(busy, 200, 600);
     }
 
+    /// <summary>A world's first shakes (a target kicked by its first web) find point buffers made with the world.</summary>
+    [Fact]
+    public void The_first_shakes_of_a_new_world_allocate_nothing()
+    {
+        static long ShakeFresh()
+        {
+            var world = new World();
+            var boxes = new Transform[TweenManager.WarmShakes];
+            for (int i = 0; i < boxes.Length; i++) boxes[i] = new GameObject(world, "box " + i).Transform;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < boxes.Length; i++) boxes[i].ShakeScale(new Vector3(0.2f), 0.5f, 40, 90f, fadeOut: true);
+            for (int i = 0; i < 40; i++) world.Tweens.Update(1f / 60f, 1f / 60f);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        ShakeFresh(); // compiles the shake's code
+        Assert.Equal(0, ShakeFresh());
+    }
+
     /// <summary>Plays 600 frames from a fresh start and returns how many tweens were running at the end.</summary>
     private static int Run(List<Bouncer> bouncers, TweenManager tweens)
     {
