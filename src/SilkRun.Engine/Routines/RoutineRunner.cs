@@ -15,7 +15,6 @@ public sealed class RoutineRunner
     private readonly List<Routine> spare = new();
     private readonly Component owner;
     private bool registered;
-    private bool roomKept;
 
     internal RoutineRunner(Component owner) => this.owner = owner;
 
@@ -27,7 +26,7 @@ public sealed class RoutineRunner
     {
         var routine = new Routine { Body = body };
         routines.Add(routine);
-        if (!registered) { owner.World.RegisterRoutines(this, roomKept); registered = true; }
+        if (!registered) { owner.World.RegisterRoutines(this); registered = true; }
         // Like the phone engine, a routine runs up to its first wait at once.
         Advance(routine, owner.World.Clock);
         return routine;
@@ -49,7 +48,7 @@ public sealed class RoutineRunner
         else routine = new Routine { Reusable = true };
         routine.Body = body;
         routines.Add(routine);
-        if (!registered) { owner.World.RegisterRoutines(this, roomKept); registered = true; }
+        if (!registered) { owner.World.RegisterRoutines(this); registered = true; }
         Advance(routine, owner.World.Clock);
     }
 
@@ -59,7 +58,6 @@ public sealed class RoutineRunner
         if (routines.Capacity < running) routines.Capacity = running;
         if (spare.Capacity < running) spare.Capacity = running;
         while (spare.Count < running) spare.Add(new Routine { Reusable = true, IsDone = true });
-        if (!registered && !roomKept) { roomKept = true; owner.World.KeepRoutineRoom(); }
     }
 
     private void Recycle(Routine routine)

@@ -34,8 +34,6 @@ public sealed partial class World
     // Components start their first routine while a level runs (a won egg's icon, a broken brick); a level keeps a
     // few dozen runners at most, so the list starts with room for them and does not regrow mid-run.
     private readonly List<RoutineRunner> routineRunners = new(64);
-    /// <summary>Runners readied at build time that have not run a routine yet (room is kept for them).</summary>
-    private int preparedRunners;
     private readonly List<Component> pendingStarts = new();
     private readonly List<Component> pendingStartsSwap = new();
     private readonly List<Component> pendingAwakes = new();
@@ -254,21 +252,7 @@ public sealed partial class World
 
     internal void SetUpdatesAsleep(Component component, bool asleep) => updatables.SetAsleep(component, asleep);
 
-    internal void RegisterRoutines(RoutineRunner runner, bool roomKept)
-    {
-        routineRunners.Add(runner);
-        if (roomKept && preparedRunners > 0) preparedRunners--;
-    }
-
-    /// <summary>
-    /// A component readied its routines while the level was built (<see cref="Component.PrepareRoutines"/>): the
-    /// runner list makes room for it now, so its first routine in the run does not regrow the list.
-    /// </summary>
-    internal void KeepRoutineRoom()
-    {
-        preparedRunners++;
-        routineRunners.EnsureCapacity(routineRunners.Count + preparedRunners);
-    }
+    internal void RegisterRoutines(RoutineRunner runner) => routineRunners.Add(runner);
 
     private void RunPendingStarts()
     {
@@ -424,8 +408,6 @@ public sealed partial class World
         lateUpdatables.Sweep();
         drawUpdatables.Sweep();
         routineRunners.RemoveAll(static r => r.OwnerDestroyed);
-        // The old scene's readied runners are gone with it; the new scene counts its own.
-        preparedRunners = 0;
         Physics.DropLeftColliders();
     }
 

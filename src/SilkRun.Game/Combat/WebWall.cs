@@ -23,16 +23,14 @@ public sealed class WebWall : Component, ITriggerListener
     public Collider? wallCollider;
 
     private bool clossed;
-    private Action? onSunk;
+    private readonly Action onSunk;
 
     public bool IsDown => clossed;
 
-    protected override void Start()
-    {
-        currentHealth = Health;
-        // Made with the level rather than when the wall goes down mid-run.
-        if (Health > 0) onSunk = () => GameObject.SetActive(false);
-    }
+    // Made with the wall rather than when it goes down mid-run.
+    public WebWall() => onSunk = () => GameObject.SetActive(false);
+
+    protected override void Start() => currentHealth = Health;
 
     public void OnTriggerEnter(Collider other)
     {
@@ -51,6 +49,6 @@ public sealed class WebWall : Component, ITriggerListener
     {
         clossed = true;
         if (wallCollider != null) wallCollider.Enabled = false;
-        Transform.MoveBy(new Vector3(0f, -SinkDepth, 0f), SinkSeconds).SetEase(Ease.Linear).OnComplete(onSunk ??= () => GameObject.SetActive(false));
+        Transform.MoveBy(new Vector3(0f, -SinkDepth, 0f), SinkSeconds).SetEase(Ease.Linear).OnComplete(onSunk);
     }
 }
