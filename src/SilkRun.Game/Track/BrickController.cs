@@ -37,9 +37,11 @@ public sealed class BrickController : Component
     public FillBar? filling;
     public bool clossed;
 
-    /// <summary>Each brick's fall-and-shrink routine, made with the wall and used once, so a hit makes no garbage.</summary>
-    private IEnumerator?[] pieceRoutines = Array.Empty<IEnumerator?>();
-    private GameObject[] routineBricks = Array.Empty<GameObject>();
+    /// <summary>
+    /// Each brick's fall-and-shrink routine by its place in <see cref="brickArray"/>, made with the wall: a brick
+    /// falls once, so each runs once, and a hit makes no garbage.
+    /// </summary>
+    private IEnumerator[] pieceRoutines = Array.Empty<IEnumerator>();
 
     protected override void Start()
     {
@@ -48,9 +50,8 @@ public sealed class BrickController : Component
         if (filling != null) filling.FillAmount = 0f;
         currentHealth = Health;
         SortByHeight(brickArray);
-        pieceRoutines = new IEnumerator?[brickArray.Count];
-        routineBricks = brickArray.ToArray();
-        for (int i = 0; i < routineBricks.Length; i++) pieceRoutines[i] = WaitAndDisablePiece(routineBricks[i], new TweenWait());
+        pieceRoutines = new IEnumerator[brickArray.Count];
+        for (int i = 0; i < pieceRoutines.Length; i++) pieceRoutines[i] = WaitAndDisablePiece(brickArray[i], new TweenWait());
     }
 
     /// <summary>Highest first; bricks at the same height keep their order (an insertion sort is stable).</summary>
@@ -101,9 +102,7 @@ public sealed class BrickController : Component
         var centre = brick.Transform.Position + BlastOffset
             + RandomPoints.InsideUnitSphere(World.Random) * explosionRandomInSphereDistance;
         body.AddExplosionForce(explosionForce, centre, BlastRadius, upwardsMultiplier, ForceMode.Impulse);
-        var routine = index < pieceRoutines.Length && routineBricks[index] == brick ? pieceRoutines[index] : null;
-        if (routine != null) pieceRoutines[index] = null;
-        RunRoutine(routine ?? WaitAndDisablePiece(brick, new TweenWait()));
+        RunRoutine(index < pieceRoutines.Length ? pieceRoutines[index] : WaitAndDisablePiece(brick, new TweenWait()));
     }
 
     private static IEnumerator WaitAndDisablePiece(GameObject brick, TweenWait shrunk)
