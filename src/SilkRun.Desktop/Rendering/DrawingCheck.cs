@@ -8,14 +8,19 @@ namespace SilkRun.Desktop.Rendering;
 /// shaders against raylib's default one, and a magnified picture sampled from its full-size level against the
 /// trilinear mipmaps. A test card of see-through rects, rounded rects, outlines and pictures at several sizes
 /// and tints is drawn both ways off screen and compared byte for byte; a driver that rounds differently shows
-/// here rather than as a changed look.
+/// here rather than as a changed look. A second pair of cards holds the font atlas's cut to it: pictures from
+/// the top of a mipmapped texture, drawn at sizes from a fifth to four times their own, from the texture and
+/// from its top half alone.
 /// </summary>
 internal static class DrawingCheck
 {
     private const int Size = 640;
     private const int PictureSize = 256;
 
-    /// <returns>0 when both cards match, 1 (with the first pixel that differs) when not.</returns>
+    /// <summary>Rows of the picture with something in them; the rest of the cut check's full texture is empty, as an atlas's is.</summary>
+    private const int UsedRows = 96;
+
+    /// <returns>0 when both pairs of cards match, 1 (with the first pixel that differs) when not.</returns>
     public static int Run(TextWriter output)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -29,27 +34,41 @@ internal static class DrawingCheck
             byte[] plain = DrawCard(picture, null);
             byte[] cheap = DrawCard(picture, shaders);
             Raylib.UnloadTexture(picture);
-            int differing = 0, first = -1;
-            for (int i = 0; i < plain.Length; i += 4)
-                if (plain[i] != cheap[i] || plain[i + 1] != cheap[i + 1] || plain[i + 2] != cheap[i + 2] || plain[i + 3] != cheap[i + 3])
-                {
-                    if (first < 0) first = i / 4;
-                    differing++;
-                }
-            if (differing == 0)
-            {
-                output.WriteLine($"drawing check: the UI's shaders and sampling give the same {Size} x {Size} pixels as raylib's defaults.");
-                return 0;
-            }
-            int at = first * 4;
-            output.WriteLine($"drawing check: {differing} pixels differ; the first at ({first % Size}, {first / Size}): " +
-                $"plain {plain[at]},{plain[at + 1]},{plain[at + 2]},{plain[at + 3]}, cheap {cheap[at]},{cheap[at + 1]},{cheap[at + 2]},{cheap[at + 3]}.");
-            return 1;
+            if (Differs("the UI's shaders and sampling against raylib's defaults", plain, cheap, output)) return 1;
+
+            Texture2D full = MipChain.FromLevelZero(TopRowsPicture(PictureSize), PictureSize, PictureSize, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
+            Texture2D cut = MipChain.FromLevelZero(TopRowsPicture(PictureSize / 2), PictureSize, PictureSize / 2, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
+            byte[] fromFull = DrawTopRows(full);
+            byte[] fromCut = DrawTopRows(cut);
+            Raylib.UnloadTexture(full);
+            Raylib.UnloadTexture(cut);
+            if (Differs("a texture's top half cut from it against the whole texture", fromFull, fromCut, output)) return 1;
+
+            output.WriteLine($"drawing check: the UI's shaders and sampling give the same {Size} x {Size} pixels as raylib's defaults, " +
+                "and a texture cut to its top half the same as the whole.");
+            return 0;
         }
         finally
         {
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>False when both images are the same; else true, with the count and the first pixel that differs.</summary>
+    private static bool Differs(string what, byte[] expected, byte[] actual, TextWriter output)
+    {
+        int differing = 0, first = -1;
+        for (int i = 0; i < expected.Length; i += 4)
+            if (expected[i] != actual[i] || expected[i + 1] != actual[i + 1] || expected[i + 2] != actual[i + 2] || expected[i + 3] != actual[i + 3])
+            {
+                if (first < 0) first = i / 4;
+                differing++;
+            }
+        if (differing == 0) return false;
+        int at = first * 4;
+        output.WriteLine($"drawing check, {what}: {differing} pixels differ; the first at ({first % Size}, {first / Size}): " +
+            $"expected {expected[at]},{expected[at + 1]},{expected[at + 2]},{expected[at + 3]}, got {actual[at]},{actual[at + 1]},{actual[at + 2]},{actual[at + 3]}.");
+        return true;
     }
 
     /// <summary>Colours and see-through edges that vary everywhere, so that filtering has something to blend.</summary>
@@ -66,6 +85,39 @@ internal static class DrawingCheck
                 pixels[i + 3] = (byte)Math.Clamp(128 + 127 * MathF.Sin(x * 0.21f) * MathF.Cos(y * 0.17f), 0, 255);
             }
         return pixels;
+    }
+
+    /// <summary>The test picture's top rows in a texture <paramref name="height"/> rows high, the rows below them empty (level 0 only).</summary>
+    private static byte[] TopRowsPicture(int height)
+    {
+        byte[] whole = TestPicture();
+        var pixels = new byte[MipChain.ChainLength(PictureSize, height, 4)];
+        Array.Copy(whole, pixels, UsedRows * PictureSize * 4);
+        return pixels;
+    }
+
+    /// <summary>Pieces of the used rows, as glyphs are taken from an atlas, drawn smaller and bigger, turned a little, trilinear.</summary>
+    private static byte[] DrawTopRows(Texture2D texture)
+    {
+        RenderTexture2D target = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.BeginDrawing();
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(30, 60, 90, 255));
+        float[] scales = { 0.2f, 0.35f, 0.5f, 0.83f, 1f, 1.37f, 2.5f, 4f };
+        float x = 4f, y = 4f, row = 0f;
+        for (int i = 0; i < scales.Length * 2; i++)
+        {
+            float scale = scales[i % scales.Length];
+            var source = new Rectangle(5f + 29f * i % 180f, 3f + 11f * i % 30f, 60f, UsedRows - 8f - 11f * i % 30f);
+            var dest = new Rectangle(x, y, source.Width * scale, source.Height * scale);
+            if (x + dest.Width > Size) { x = 4f; y += row + 4f; row = 0f; dest.X = x; dest.Y = y; }
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, i < scales.Length ? 0f : 3f, new Color(255, 240, 220, 230));
+            x += dest.Width + 4f;
+            row = MathF.Max(row, dest.Height);
+        }
+        Raylib.EndTextureMode();
+        Raylib.EndDrawing();
+        return ReadBack(target);
     }
 
     /// <summary>The card drawn with raylib's defaults (<paramref name="shaders"/> null) or the UI's cheap ways.</summary>
@@ -110,6 +162,12 @@ internal static class DrawingCheck
         }
         Raylib.EndTextureMode();
         Raylib.EndDrawing();
+        return ReadBack(target);
+    }
+
+    /// <summary>The target's pixels, and the target let go.</summary>
+    private static byte[] ReadBack(RenderTexture2D target)
+    {
         Image image = Raylib.LoadImageFromTexture(target.Texture);
         Raylib.UnloadRenderTexture(target);
         try

@@ -171,7 +171,7 @@ internal sealed unsafe class FontBake
         Image atlas = Raylib.GenImageFontAtlas(glyphs, &recs, count, FontAtlas.BakeSize, FontAtlas.Padding, 1);
         if (atlas.Format != PixelFormat.UncompressedGrayAlpha)
             throw new InvalidDataException($"Unexpected font atlas format {atlas.Format}.");
-        int width = atlas.Width, height = atlas.Height, pixels = width * height;
+        int width = atlas.Width, height = UsedHeight(recs, count, atlas.Height), pixels = width * height;
         // The atlas's coverage is its alpha byte; its grey byte is always full.
         var coverage = new byte[pixels];
         byte* source = (byte*)atlas.Data;
@@ -186,6 +186,27 @@ internal sealed unsafe class FontBake
             () => outline = Chain(null, grown, width, height),
             () => label = Chain(coverage, grown, width, height));
         return new FontBake(glyphs, recs, count, fill, outline, label);
+    }
+
+    /// <summary>
+    /// Rows of empty atlas kept below the lowest glyph: a glyph drawn at 1/64 of its baked size (about a pixel and
+    /// a half) still reads only empty texels there from the mipmap level it samples.
+    /// </summary>
+    public const int BottomMargin = 128;
+
+    /// <summary>
+    /// raylib lays the glyphs out from the top of a square atlas and leaves the rest empty (the game's glyphs
+    /// fill less than a third of it). The atlas is cut to the smallest halving that still holds them and the
+    /// margin: halving a power of two keeps every texture coordinate, texel and mipmap level that text reads
+    /// the same to the bit, while the uploads at start-up (three atlases with their mipmaps, on the window's
+    /// thread before the first frame) and the memory shrink with it.
+    /// </summary>
+    public static int UsedHeight(Rectangle* recs, int count, int height)
+    {
+        float bottom = 0;
+        for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + FontAtlas.Padding);
+        while (height % 2 == 0 && height / 2 >= bottom + BottomMargin) height /= 2;
+        return height;
     }
 
     /// <summary>A grey-and-alpha atlas from the given grey (full when null) and alpha bytes, with its mipmaps.</summary>
