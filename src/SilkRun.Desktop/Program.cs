@@ -147,8 +147,6 @@ public static class Program
             return RefusedExitCode;
         }
 
-        var save = OpenSave(options, replay, log);
-        StoredKeyTypes.Check(save, log);
         var gameOptions = new GameOptions
         {
             StartLevel = replay != null ? replay.StartLevel : options.Level,
@@ -156,7 +154,10 @@ public static class Program
             VideosAvailable = !options.NoVideos,
             Log = log,
         };
-        byte[] startSave = options.Record != null ? save.Snapshot() : Array.Empty<byte>();
+        // A window's run opens the save on the worker that makes the session (reading it is start-up work the
+        // window need not wait for); a headless run opens it here.
+        SaveStore? save = null;
+        byte[] startSave = Array.Empty<byte>();
 
         GameHost? host = null;
         InputRecorder? recorder = null;
@@ -168,21 +169,29 @@ public static class Program
         {
             GameSession session;
             Window.WindowSession? window = null;
-            if (options.Headless) session = GameSession.Start(content!, save, gameOptions);
+            if (options.Headless)
+            {
+                (save, startSave) = OpenAndCheckSave(options, replay, log);
+                session = GameSession.Start(content!, save, gameOptions);
+            }
             else
             {
                 if (noDisplay != null) throw new Window.StartupException(noDisplay);
-                // The window opens while the game session is put together on a worker thread, and the warm-up starts from there.
+                // The window opens while the save is read and the game session put together on a worker thread,
+                // and the warm-up starts from there.
                 var starting = Task.Run(() =>
                 {
+                    var (opened, snapshot) = OpenAndCheckSave(options, replay, log);
+                    // Kept at once, so that whatever fails below, the end of the run still flushes it.
+                    save = opened;
                     var loaded = content ?? loading!.GetAwaiter().GetResult();
-                    var made = GameSession.Start(loaded, save, gameOptions);
+                    var made = GameSession.Start(loaded, opened, gameOptions);
                     WarmUp(loaded, gameOptions with { StartLevel = made.Progress.ShownLevel, Log = null });
-                    return made;
+                    return (Session: made, Snapshot: snapshot);
                 });
                 try
                 {
-                    renderer = OpenWindow(options, root, save, assets, log, out window);
+                    renderer = OpenWindow(options, root, SaveFolder(options, replay), assets, log, out window);
                 }
                 catch
                 {
@@ -192,7 +201,7 @@ public static class Program
                 }
                 try
                 {
-                    session = starting.GetAwaiter().GetResult();
+                    (session, startSave) = starting.GetAwaiter().GetResult();
                 }
                 catch (ContentException e) when (loading is { IsFaulted: true })
                 {
@@ -232,7 +241,7 @@ public static class Program
             exitCode = 1;
         }
         // Progress first: whatever fails below, the last second of play is on disk.
-        save.Flush();
+        save?.Flush();
         journal?.Dispose();
         if (renderer != null)
         {
@@ -266,10 +275,9 @@ public static class Program
     /// The window (once the display has been found) at the size it was left at (or asked for), with the sound, pause
     /// and full screen around the game; the window's settings are written beside the save when the window session ends.
     /// </summary>
-    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, string contentRoot, SaveStore save, Task<Rendering.RendererAssets>? assets,
+    private static Rendering.RaylibRenderer OpenWindow(CommandLine options, string contentRoot, string? folder, Task<Rendering.RendererAssets>? assets,
         Action<string> log, out Window.WindowSession window)
     {
-        string? folder = save.FilePath is string file ? Path.GetDirectoryName(file) : null;
         var settings = Window.WindowSettings.Load(folder, log);
         if (options.Window is var (width, height)) settings = settings with { WindowWidth = width, WindowHeight = height, Fullscreen = false };
         var renderer = new Rendering.RaylibRenderer(contentRoot, settings.WindowWidth, settings.WindowHeight, "SilkRun", assets: assets);
@@ -346,9 +354,23 @@ public static class Program
     public static SaveStore OpenSave(CommandLine options, InputRecording? replay, Action<string> log)
     {
         if (replay != null) return SaveStore.FromSnapshot(replay.Save, out _)!;
-        if (options.SaveDir == "") return SaveStore.InMemory();
-        if (options.SaveDir != null) return SaveStore.Open(options.SaveDir, log);
-        return options.Headless || options.Monkey ? SaveStore.InMemory() : SaveStore.Open(SaveStore.DefaultFolder(), log);
+        return SaveFolder(options, replay) is string folder ? SaveStore.Open(folder, log) : SaveStore.InMemory();
+    }
+
+    /// <summary>The folder of the save file the run plays on (the window's settings are kept beside it); null when progress is kept in memory.</summary>
+    private static string? SaveFolder(CommandLine options, InputRecording? replay)
+    {
+        if (replay != null || options.SaveDir == "") return null;
+        if (options.SaveDir != null) return options.SaveDir;
+        return options.Headless || options.Monkey ? null : SaveStore.DefaultFolder();
+    }
+
+    /// <summary>The save opened and its stored kinds checked, with its bytes as they were when a run is being recorded.</summary>
+    private static (SaveStore Save, byte[] Snapshot) OpenAndCheckSave(CommandLine options, InputRecording? replay, Action<string> log)
+    {
+        var save = OpenSave(options, replay, log);
+        StoredKeyTypes.Check(save, log);
+        return (save, options.Record != null ? save.Snapshot() : Array.Empty<byte>());
     }
 
     private static IEnumerable<(string Flag, string Path)> Outputs(CommandLine options)
