@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# The performance figures of every level, in one table:
+# The performance figures of every level, in one table, measured on the game as it ships (a Release publish):
 #   headless  simulated seconds per wall second over HEADLESS_SECONDS (600) of autoplay on the level, played
 #             again each time it is won (progress in memory); then the same with a save file: managed bytes
 #             per steady frame and per level load
@@ -26,8 +26,11 @@ baseline=${BASELINE:-}
 sizes="540x960 1080x1920"
 screen="-screen 0 1280x2048x24"
 
-dotnet build src/SilkRun.Desktop -c Release --nologo -v q >/dev/null
-game="src/SilkRun.Desktop/bin/Release/net10.0/SilkRun.Desktop.dll"
+# The game as it ships: a Release publish, with its code compiled ahead (the project asks for that at publish).
+case "$(uname -m)" in aarch64|arm64) rid=linux-arm64 ;; *) rid=linux-x64 ;; esac
+rm -rf "$out/game"
+dotnet publish src/SilkRun.Desktop -c Release -r "$rid" --self-contained false -o "$out/game" --nologo -v q >/dev/null
+game="$out/game/SilkRun.Desktop.dll"
 
 echo "== headless: $headless_seconds simulated seconds on each level, in memory (speed), then with a save file (garbage)"
 for level in $levels; do
