@@ -10,7 +10,13 @@ namespace SilkRun.Engine.Scene;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = new();
+    /// <summary>
+    /// Most transforms of a level are leaves: they share one empty list, never changed, until a first child (or
+    /// room for children) is asked for, instead of each making a list of its own with the transform.
+    /// </summary>
+    private static readonly List<Transform> NoChildren = new(0);
+
+    private List<Transform> children = NoChildren;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -36,7 +42,11 @@ public sealed class Transform
     /// Makes room for <paramref name="count"/> children in all, so that objects parented here later (while a level
     /// runs) do not regrow the list.
     /// </summary>
-    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+    public void ReserveChildren(int count)
+    {
+        if (children == NoChildren) children = new List<Transform>(count);
+        else children.EnsureCapacity(count);
+    }
 
     /// <summary>First direct child with this name, or a path of names separated by '/'.</summary>
     public Transform? Find(string name)
@@ -98,7 +108,11 @@ public sealed class Transform
             if (index >= 0) siblings.RemoveAt(index);
         }
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null)
+        {
+            if (parent.children == NoChildren) parent.children = new List<Transform>();
+            parent.children.Add(this);
+        }
         GameObject.OnParentChanged(wasActive);
         // Which body a collider belongs to may have changed with its ancestors.
         GameObject.World.Physics.HierarchyChanged();
@@ -284,6 +298,9 @@ public sealed class Transform
         worldDirty = false;
     }
 
-    internal void DetachAllChildrenForDestroy() => children.Clear();
+    internal void DetachAllChildrenForDestroy()
+    {
+        if (children.Count > 0) children.Clear();
+    }
     internal List<Transform> ChildList => children;
 }

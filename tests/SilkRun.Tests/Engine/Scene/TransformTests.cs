@@ -174,4 +174,26 @@ public class TransformTests
         Assert.Null(root.Transform.Find("b"));
         Assert.Same(a.Transform, root.Transform.GetChild(0));
     }
+
+    [Fact]
+    public void Leaves_share_no_children_one_takes_gives_up_or_makes_room_for()
+    {
+        // Leaves start on one shared empty list: a child given to one, room made on another or a leaf destroyed
+        // must never show up under any other transform.
+        var world = new World();
+        var leaves = Enumerable.Range(0, 4).Select(i => new GameObject(world, "leaf" + i)).ToArray();
+        var child = new GameObject(world, "child");
+        child.Transform.SetParent(leaves[0].Transform);
+        leaves[1].Transform.ReserveChildren(8);
+        var other = new GameObject(world, "other");
+        other.Transform.SetParent(leaves[1].Transform);
+        leaves[2].Destroy();
+        child.Transform.SetParent(null);
+
+        Assert.Equal(new[] { 0, 1, 0, 0 }, leaves.Select(l => l.Transform.ChildCount));
+        Assert.Same(other.Transform, leaves[1].Transform.GetChild(0));
+        Assert.Null(leaves[3].Transform.Find("child"));
+        child.Transform.SetParent(leaves[3].Transform);
+        Assert.Equal(new[] { 0, 1, 0, 1 }, leaves.Select(l => l.Transform.ChildCount));
+    }
 }
