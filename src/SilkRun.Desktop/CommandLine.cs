@@ -62,9 +62,9 @@ public sealed record CommandLine
           --mute                (windowed) start with the sound off (M switches it on and off)
           --stickmen FILE       (development) write a PNG of the stickman in each of its animation states and exit
           --stages FILE         (development) write a PNG of the five spider stages, bare and with their parts, and exit
-          --drawing-check       (development) draw test cards the UI's cheap ways and the plain ways off screen (and from
-                                a texture cut to its top half and the whole), and exit 1 unless every pixel is the same
-                                (a graphics driver that rounds differently)
+          --drawing-check       (development) draw test cards the UI's cheap ways and the plain ways off screen (and the
+                                font atlases' cut and one-byte forms against their plain ones), and exit 1 unless every
+                                pixel is the same (a graphics driver that rounds differently)
           --no-videos           rewarded videos are never available (the buttons that offer one go grey)
           --adjust-lists        regenerate every list asset's stored list (content/data/lists) from its three numbers, then exit
           --loot-tables         (level design) run every loot table's validation step (content/data/loot/tables):

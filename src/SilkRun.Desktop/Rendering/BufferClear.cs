@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace SilkRun.Desktop.Rendering;
@@ -15,15 +14,7 @@ internal static unsafe class BufferClear
     private const uint DepthBit = 0x0100;
     private const uint StencilBit = 0x0400;
 
-    private static readonly delegate* unmanaged<uint, void> glClear = Find();
-
-    private static delegate* unmanaged<uint, void> Find()
-    {
-        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL" })
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glClear", out var clear))
-                return (delegate* unmanaged<uint, void>)clear;
-        return null;
-    }
+    private static readonly delegate* unmanaged<uint, void> glClear = (delegate* unmanaged<uint, void>)GlFunctions.Find("glClear");
 
     /// <summary>Colour (to <paramref name="colour"/>), depth and stencil, as a frame starts.</summary>
     public static void All(Color colour)

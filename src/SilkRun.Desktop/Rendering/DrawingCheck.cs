@@ -8,9 +8,10 @@ namespace SilkRun.Desktop.Rendering;
 /// shaders against raylib's default one, and a magnified picture sampled from its full-size level against the
 /// trilinear mipmaps. A test card of see-through rects, rounded rects, outlines and pictures at several sizes
 /// and tints is drawn both ways off screen and compared byte for byte; a driver that rounds differently shows
-/// here rather than as a changed look. A second pair of cards holds the font atlas's cut to it: pictures from
-/// the top of a mipmapped texture, drawn at sizes from a fifth to four times their own, from the texture and
-/// from its top half alone.
+/// here rather than as a changed look. Two more pairs hold the font atlases to their cheap forms: pieces of a
+/// mipmapped texture drawn at sizes from a fifth to four times their own, from the texture and from its top
+/// half alone (the atlas is cut to the rows its glyphs use), and from a grey-and-alpha texture with its grey full
+/// and from its alpha alone in one byte that reads as white (how the glyph and outline atlases are kept).
 /// </summary>
 internal static class DrawingCheck
 {
@@ -38,14 +39,23 @@ internal static class DrawingCheck
 
             Texture2D full = MipChain.FromLevelZero(TopRowsPicture(PictureSize), PictureSize, PictureSize, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
             Texture2D cut = MipChain.FromLevelZero(TopRowsPicture(PictureSize / 2), PictureSize, PictureSize / 2, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
-            byte[] fromFull = DrawTopRows(full);
-            byte[] fromCut = DrawTopRows(cut);
+            byte[] fromFull = DrawPieces(full);
+            byte[] fromCut = DrawPieces(cut);
             Raylib.UnloadTexture(full);
             Raylib.UnloadTexture(cut);
             if (Differs("a texture's top half cut from it against the whole texture", fromFull, fromCut, output)) return 1;
 
+            MipChain coverage = CoveragePicture();
+            Texture2D greyAlpha = coverage.WithFullGrey().Upload(PixelFormat.UncompressedGrayAlpha);
+            Texture2D oneByte = coverage.UploadCoverage();
+            byte[] fromGreyAlpha = DrawPieces(greyAlpha);
+            byte[] fromOneByte = DrawPieces(oneByte);
+            Raylib.UnloadTexture(greyAlpha);
+            Raylib.UnloadTexture(oneByte);
+            if (Differs("coverage in one byte against grey and alpha", fromGreyAlpha, fromOneByte, output)) return 1;
+
             output.WriteLine($"drawing check: the UI's shaders and sampling give the same {Size} x {Size} pixels as raylib's defaults, " +
-                "and a texture cut to its top half the same as the whole.");
+                "a texture cut to its top half the same as the whole, and coverage in one byte the same as in grey and alpha.");
             return 0;
         }
         finally
@@ -96,8 +106,17 @@ internal static class DrawingCheck
         return pixels;
     }
 
-    /// <summary>Pieces of the used rows, as glyphs are taken from an atlas, drawn smaller and bigger, turned a little, trilinear.</summary>
-    private static byte[] DrawTopRows(Texture2D texture)
+    /// <summary>The test picture's alpha, one byte a pixel, with its mipmaps.</summary>
+    private static MipChain CoveragePicture()
+    {
+        byte[] whole = TestPicture();
+        var alpha = new byte[MipChain.ChainLength(PictureSize, PictureSize, 1)];
+        for (int i = 0; i < PictureSize * PictureSize; i++) alpha[i] = whole[i * 4 + 3];
+        return MipChain.FromLevelZero(alpha, PictureSize, PictureSize, 1);
+    }
+
+    /// <summary>Pieces of the top rows, as glyphs are taken from an atlas, drawn smaller and bigger, turned a little, trilinear.</summary>
+    private static byte[] DrawPieces(Texture2D texture)
     {
         RenderTexture2D target = Raylib.LoadRenderTexture(Size, Size);
         Raylib.BeginDrawing();

@@ -43,8 +43,8 @@ internal sealed unsafe class FontAtlas : IDisposable
         int count = bake.Count;
         GlyphInfo* glyphs = bake.Glyphs;
         Rectangle* recs = bake.Recs;
-        Texture2D fill = bake.Fill.Upload(PixelFormat.UncompressedGrayAlpha);
-        outlineTexture = bake.Outline.Upload(PixelFormat.UncompressedGrayAlpha);
+        Texture2D fill = bake.Fill.UploadCoverage();
+        outlineTexture = bake.Outline.UploadCoverage();
         labelTexture = bake.Label.Upload(PixelFormat.UncompressedGrayAlpha);
         font = new Font { BaseSize = BakeSize, GlyphCount = count, GlyphPadding = Padding, Texture = fill, Recs = recs, Glyphs = glyphs };
 
@@ -151,7 +151,7 @@ internal sealed unsafe class FontBake
     public Rectangle* Recs { get; }
     public int Count { get; }
 
-    /// <summary>Coverage in alpha (grey full); the coverage grown by the outline's reach; and coverage in grey with the outline in alpha.</summary>
+    /// <summary>Coverage, and the coverage grown by the outline's reach, one byte a pixel (they read as white with it in alpha); and coverage in grey with the outline in alpha.</summary>
     public MipChain Fill { get; }
     public MipChain Outline { get; }
     public MipChain Label { get; }
@@ -182,8 +182,8 @@ internal sealed unsafe class FontBake
 
         MipChain fill = null!, outline = null!, label = null!;
         Parallel.Invoke(
-            () => fill = Chain(null, coverage, width, height),
-            () => outline = Chain(null, grown, width, height),
+            () => fill = Coverage(coverage, width, height),
+            () => outline = Coverage(grown, width, height),
             () => label = Chain(coverage, grown, width, height));
         return new FontBake(glyphs, recs, count, fill, outline, label);
     }
@@ -209,16 +209,24 @@ internal sealed unsafe class FontBake
         return height;
     }
 
-    /// <summary>A grey-and-alpha atlas from the given grey (full when null) and alpha bytes, with its mipmaps.</summary>
-    private static MipChain Chain(byte[]? grey, byte[] alpha, int width, int height)
+    /// <summary>A grey-and-alpha atlas from the given grey and alpha bytes, with its mipmaps.</summary>
+    private static MipChain Chain(byte[] grey, byte[] alpha, int width, int height)
     {
         var data = new byte[MipChain.ChainLength(width, height, 2)];
         for (int i = 0; i < alpha.Length; i++)
         {
-            data[i * 2] = grey == null ? (byte)255 : grey[i];
+            data[i * 2] = grey[i];
             data[i * 2 + 1] = alpha[i];
         }
         return MipChain.FromLevelZero(data, width, height, 2);
+    }
+
+    /// <summary>A coverage atlas, one byte a pixel, with its mipmaps: uploaded to read as white with the coverage in alpha.</summary>
+    private static MipChain Coverage(byte[] alpha, int width, int height)
+    {
+        var data = new byte[MipChain.ChainLength(width, height, 1)];
+        alpha.CopyTo(data, 0);
+        return MipChain.FromLevelZero(data, width, height, 1);
     }
 }
 

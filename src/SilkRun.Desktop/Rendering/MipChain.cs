@@ -107,6 +107,46 @@ internal sealed unsafe class MipChain
         }
     }
 
+    // GL's names for binding a texture, its swizzle and the values used here.
+    private const uint Texture2DTarget = 0x0DE1;
+    private const uint SwizzleRed = 0x8E42;
+    private const int One = 1;
+    private const int Red = 0x1903;
+
+    /// <summary>
+    /// Uploads a one-byte chain of coverage as a texture that reads (1, 1, 1, coverage): GL's swizzle takes white
+    /// for the colour and the byte for alpha, which is what a grey-and-alpha texture with its grey full reads, for
+    /// half the bytes (filtering works on each channel alone, so the alpha is the same to the bit). Where the
+    /// swizzle cannot be set, that grey-and-alpha texture itself is uploaded.
+    /// </summary>
+    public Texture2D UploadCoverage()
+    {
+        if (Channels != 1) throw new InvalidOperationException("A coverage texture has one byte a pixel.");
+        var bind = (delegate* unmanaged<uint, uint, void>)GlFunctions.Find("glBindTexture");
+        var parameter = (delegate* unmanaged<uint, uint, int, void>)GlFunctions.Find("glTexParameteri");
+        if (bind == null || parameter == null) return WithFullGrey().Upload(PixelFormat.UncompressedGrayAlpha);
+        Texture2D texture = Upload(PixelFormat.UncompressedGrayscale);
+        bind(Texture2DTarget, texture.Id);
+        parameter(Texture2DTarget, SwizzleRed, One);
+        parameter(Texture2DTarget, SwizzleRed + 1, One);
+        parameter(Texture2DTarget, SwizzleRed + 2, One);
+        parameter(Texture2DTarget, SwizzleRed + 3, Red);
+        bind(Texture2DTarget, 0);
+        return texture;
+    }
+
+    /// <summary>This one-byte chain as grey and alpha, the grey full: the same levels, two bytes a pixel.</summary>
+    internal MipChain WithFullGrey()
+    {
+        var data = new byte[Data.Length * 2];
+        for (int i = 0; i < Data.Length; i++)
+        {
+            data[i * 2] = 255;
+            data[i * 2 + 1] = Data[i];
+        }
+        return new MipChain(data, Width, Height, 2, Levels);
+    }
+
     // GL's names for the minifying filter and the two settings used here.
     private const int MinFilter = 0x2801;
     private const int Linear = 0x2601;
