@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace SilkRun.Desktop.Rendering;
 
 /// <summary>
@@ -39,20 +41,33 @@ internal static class OutlineDilation
         });
     }
 
+    /// <summary>
+    /// One row of a pass: the row's own values, then, for each step along the line that stays inside the map,
+    /// the larger of what the row holds and the source row it reaches shifted by its step (a step outside adds
+    /// nothing, as coverage is never below 0). Whole rows at a time, so the larger-of runs many pixels at once.
+    /// </summary>
     private static void LineRow(byte[] source, byte[] target, int width, int height, int y, int stepX, int stepY, int reach)
     {
-        int row = y * width;
-        for (int x = 0; x < width; x++)
+        var row = target.AsSpan(y * width, width);
+        source.AsSpan(y * width, width).CopyTo(row);
+        for (int k = -reach; k <= reach; k++)
         {
-            byte best = 0;
-            for (int k = -reach; k <= reach; k++)
-            {
-                int sx = x + k * stepX, sy = y + k * stepY;
-                if ((uint)sx >= (uint)width || (uint)sy >= (uint)height) continue;
-                byte value = source[sy * width + sx];
-                if (value > best) best = value;
-            }
-            target[row + x] = best;
+            int sy = y + k * stepY, dx = k * stepX;
+            if (k == 0 || (uint)sy >= (uint)height || Math.Abs(dx) >= width) continue;
+            var from = source.AsSpan(sy * width, width);
+            if (dx >= 0) LargerInto(row[..(width - dx)], from[dx..]);
+            else LargerInto(row[(-dx)..], from[..(width + dx)]);
         }
+    }
+
+    /// <summary>Each byte of <paramref name="target"/> becomes the larger of itself and the same byte of <paramref name="source"/>.</summary>
+    private static void LargerInto(Span<byte> target, ReadOnlySpan<byte> source)
+    {
+        int i = 0;
+        if (Vector.IsHardwareAccelerated)
+            for (; i <= target.Length - Vector<byte>.Count; i += Vector<byte>.Count)
+                Vector.Max(new Vector<byte>(target[i..]), new Vector<byte>(source[i..])).CopyTo(target[i..]);
+        for (; i < target.Length; i++)
+            if (source[i] > target[i]) target[i] = source[i];
     }
 }
