@@ -130,6 +130,8 @@ public static class Program
             root = ContentLibrary.Locate(options.Content);
             if (!options.Headless && noDisplay == null)
             {
+                // Before the first worker starts.
+                Window.ComposeTable.SkipForThisProcess();
                 // The font and the pictures are baked, and the content is read, on worker threads while the window
                 // opens: reading the content is as slow as opening the window. A broken file is refused once the
                 // window is open, with the same message.
