@@ -55,13 +55,14 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.SetTargetFPS(0);
         try
         {
+            // What needs only the window comes first: the font and the sheet may still be baking on their workers.
+            meshes = new ShapeMeshes();
+            plainShader = new InstancedShader();
+            surfaceShader = new SurfaceShader();
             var baked = (assets ?? RendererAssets.Prepare(contentFolder)).GetAwaiter().GetResult();
             input = new InputReader(baked.ButtonWatch);
             font = new FontAtlas(baked.Font);
             sprites = new SpriteAtlas(baked.Sprites);
-            meshes = new ShapeMeshes();
-            plainShader = new InstancedShader();
-            surfaceShader = new SurfaceShader();
             modelViews = new ModelViewDrawer(meshes, plainShader, surfaceShader, sprites);
             scene = new SceneDrawer(font, meshes, plainShader, surfaceShader, sprites);
             ui = new UiDrawer(font, sprites, modelViews);
