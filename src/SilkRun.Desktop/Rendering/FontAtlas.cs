@@ -192,7 +192,7 @@ internal sealed unsafe class FontBake
     /// Rows of empty atlas kept below the lowest glyph: a glyph drawn at 1/64 of its baked size (about a pixel and
     /// a half) still reads only empty texels there from the mipmap level it samples.
     /// </summary>
-    public const int BottomMargin = 128;
+    private const int BottomMargin = 128;
 
     /// <summary>
     /// raylib lays the glyphs out from the top of a square atlas and leaves the rest empty (the game's glyphs
@@ -201,7 +201,7 @@ internal sealed unsafe class FontBake
     /// the same to the bit, while the uploads at start-up (three atlases with their mipmaps, on the window's
     /// thread before the first frame) and the memory shrink with it.
     /// </summary>
-    public static int UsedHeight(Rectangle* recs, int count, int height)
+    private static int UsedHeight(Rectangle* recs, int count, int height)
     {
         float bottom = 0;
         for (int i = 0; i < count; i++) bottom = MathF.Max(bottom, recs[i].Y + recs[i].Height + FontAtlas.Padding);

@@ -302,5 +302,6 @@ public sealed class Transform
     {
         if (children.Count > 0) children.Clear();
     }
+
     internal List<Transform> ChildList => children;
 }
