@@ -37,15 +37,16 @@ internal static class DrawingCheck
             Raylib.UnloadTexture(picture);
             if (Differs("the UI's shaders and sampling against raylib's defaults", plain, cheap, output)) return 1;
 
-            Texture2D full = MipChain.FromLevelZero(TopRowsPicture(PictureSize), PictureSize, PictureSize, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
-            Texture2D cut = MipChain.FromLevelZero(TopRowsPicture(PictureSize / 2), PictureSize, PictureSize / 2, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
+            byte[] test = TestPicture();
+            Texture2D full = MipChain.FromLevelZero(TopRowsPicture(test, PictureSize), PictureSize, PictureSize, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
+            Texture2D cut = MipChain.FromLevelZero(TopRowsPicture(test, PictureSize / 2), PictureSize, PictureSize / 2, 4).Upload(PixelFormat.UncompressedR8G8B8A8);
             byte[] fromFull = DrawPieces(full);
             byte[] fromCut = DrawPieces(cut);
             Raylib.UnloadTexture(full);
             Raylib.UnloadTexture(cut);
             if (Differs("a texture's top half cut from it against the whole texture", fromFull, fromCut, output)) return 1;
 
-            MipChain coverage = CoveragePicture();
+            MipChain coverage = CoveragePicture(test);
             Texture2D greyAlpha = coverage.WithFullGrey().Upload(PixelFormat.UncompressedGrayAlpha);
             Texture2D oneByte = coverage.UploadCoverage();
             byte[] fromGreyAlpha = DrawPieces(greyAlpha);
@@ -98,18 +99,16 @@ internal static class DrawingCheck
     }
 
     /// <summary>The test picture's top rows in a texture <paramref name="height"/> rows high, the rows below them empty (level 0 only).</summary>
-    private static byte[] TopRowsPicture(int height)
+    private static byte[] TopRowsPicture(byte[] whole, int height)
     {
-        byte[] whole = TestPicture();
         var pixels = new byte[MipChain.ChainLength(PictureSize, height, 4)];
         Array.Copy(whole, pixels, UsedRows * PictureSize * 4);
         return pixels;
     }
 
     /// <summary>The test picture's alpha, one byte a pixel, with its mipmaps.</summary>
-    private static MipChain CoveragePicture()
+    private static MipChain CoveragePicture(byte[] whole)
     {
-        byte[] whole = TestPicture();
         var alpha = new byte[MipChain.ChainLength(PictureSize, PictureSize, 1)];
         for (int i = 0; i < PictureSize * PictureSize; i++) alpha[i] = whole[i * 4 + 3];
         return MipChain.FromLevelZero(alpha, PictureSize, PictureSize, 1);
